@@ -1,0 +1,126 @@
+namespace Seafloor.Engine.Tests.Hosting;
+
+public sealed class HeadlessHostTests
+{
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(1.0 / 60, 1)]
+    [InlineData(0.5, 30)]
+    [InlineData(0.51, 31)]
+    [InlineData(1, 60)]
+    [InlineData(2.001, 121)]
+    public void StepSecondsRunsTheCeilingOfTheFrames(double seconds, long frames)
+    {
+        using var host = new HeadlessHost();
+        host.StepSeconds(seconds);
+        Assert.Equal(frames, host.Loop.FrameCount);
+        Assert.Equal(frames / 60.0, host.Loop.Time, 9);
+    }
+
+    [Fact]
+    public void StepUntilReturnsTheFramesUsedAndFailsNamingTheCondition()
+    {
+        using var host = new HeadlessHost();
+        Assert.Equal(0, host.StepUntil(() => true, 5, "nothing"));
+        Assert.Equal(3, host.StepUntil(() => host.Loop.FrameCount >= 3, 5, "frame 3"));
+
+        var error = Assert.Throws<HeadlessHostException>(() => host.StepUntil(() => false, 12, "the title scene"));
+        Assert.Equal("Gave up waiting for the title scene after 12 frames (0.2 s)", error.Message);
+    }
+
+    [Fact]
+    public void LoggedErrorFailsTheStepUnlessExpected()
+    {
+        using var host = new HeadlessHost();
+        host.World.InputPhase = () => host.World.Logger.Error("no air in cell 3,4");
+        var error = Assert.Throws<HeadlessHostException>(() => host.Step());
+        Assert.Contains("no air in cell 3,4", error.Message, StringComparison.Ordinal);
+
+        host.ExpectError("no air");
+        host.Step();
+        Assert.Throws<HeadlessHostException>(() => host.Step());
+    }
+
+    [Fact]
+    public void FrameAdvancesTimeByTheStepScaledByTheTimeScale()
+    {
+        using var host = new HeadlessHost();
+        host.Loop.TimeScale = 2;
+        host.Step(3);
+        Assert.Equal(3, host.Loop.FrameCount);
+        Assert.Equal(0.1, host.Loop.Time, 9);
+        Assert.Equal(0.05, host.Loop.UnscaledTime, 9);
+        Assert.Equal(1f / 30, host.Loop.DeltaTime, 6);
+        Assert.Equal(1f / 60, host.Loop.UnscaledDeltaTime, 6);
+        Assert.Throws<ArgumentOutOfRangeException>(() => host.Loop.TimeScale = -1);
+    }
+
+    [Fact]
+    public void PhasesRunInTheDocumentedOrder()
+    {
+        using var host = new HeadlessHost();
+        var w = host.World;
+        var seen = new List<FramePhase>();
+        w.InputPhase = () => seen.Add(w.Loop.Phase);
+        w.PointerPhase = () => seen.Add(w.Loop.Phase);
+        w.DrawPhase = () => seen.Add(w.Loop.Phase);
+        var probe = w.CreateObject("probe").AddComponent(new PhaseProbe { Seen = seen });
+        host.Step();
+        probe.GameObject.Destroy();
+        w.Tasks.Post(() => seen.Add(w.Loop.Phase));
+        w.Scenes.Register("Next", _ => seen.Add(w.Loop.Phase));
+        w.Scenes.LoadScene("Next");
+        host.Step();
+
+        Assert.Equal(
+            [FramePhase.Input, FramePhase.Pointer, FramePhase.Start, FramePhase.Update, FramePhase.LateUpdate,
+             FramePhase.Draw,
+             FramePhase.Input, FramePhase.Pointer, FramePhase.ResumeTasks, FramePhase.Destroy, FramePhase.SceneSwitch, FramePhase.Draw],
+            seen);
+    }
+
+    private sealed class PhaseProbe : Component
+    {
+        public required List<FramePhase> Seen { get; init; }
+
+        protected internal override void Start() => Seen.Add(World.Loop.Phase);
+
+        protected internal override void Update() => Seen.Add(World.Loop.Phase);
+
+        protected internal override void LateUpdate() => Seen.Add(World.Loop.Phase);
+
+        protected internal override void OnDestroy() => Seen.Add(World.Loop.Phase);
+    }
+
+    [Fact]
+    public void HostsRunInParallelWithoutSharingState()
+    {
+        var results = new long[4];
+        Parallel.For(0, results.Length, i =>
+        {
+            using var host = new HeadlessHost();
+            host.World.Scenes.Register("S", w => w.CreateObject("s" + i.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+            host.World.Scenes.LoadScene("S");
+            host.Step(10 + i);
+            Assert.Same(host.World, GameWorld.Current);
+            Assert.NotNull(host.World.Find("s" + i.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+            results[i] = host.Loop.FrameCount;
+        });
+        Assert.Equal([10, 11, 12, 13], results);
+    }
+
+    [Fact]
+    public void DataFolderIsFreshAndRemovedOnDispose()
+    {
+        string folder;
+        using (var host = new HeadlessHost())
+        {
+            folder = host.DataFolder;
+            Assert.True(Directory.Exists(folder));
+            Assert.Equal(folder, host.World.DataFolder);
+            File.WriteAllText(Path.Combine(folder, "PlayData1.sav"), "{}");
+        }
+
+        Assert.False(Directory.Exists(folder));
+    }
+}
