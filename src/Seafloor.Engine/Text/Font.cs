@@ -1,0 +1,109 @@
+namespace Seafloor.Engine.Text;
+
+/// <summary>
+/// A font as labels use it: an ordered chain of faces. Each character is taken from the first
+/// face that has it (the Latin face first, the CJK face after it), exactly as the drawing
+/// backend picks glyphs when it is given the same files in the same order.
+/// </summary>
+public sealed class Font
+{
+    private readonly FontFace[] _faces;
+    private readonly Dictionary<int, (byte Face, int Glyph)> _lookup = [];
+
+    public Font(string id, IReadOnlyList<FontFace> faces)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(id);
+        if (faces.Count == 0 || faces.Count > byte.MaxValue)
+        {
+            throw new ArgumentException("A font needs between one and 255 faces.", nameof(faces));
+        }
+
+        Id = id;
+        _faces = [.. faces];
+    }
+
+    /// <summary>The name the draw list carries; the backend keeps one font system per id.</summary>
+    public string Id { get; }
+
+    /// <summary>The faces in fallback order; the backend loads the same files in this order.</summary>
+    public IReadOnlyList<FontFace> Faces => _faces;
+
+    /// <summary>Vertical measures of the first face, used for every line whatever its script.</summary>
+    public FaceMetrics Metrics(float pixelSize) => _faces[0].Metrics(pixelSize);
+
+    /// <summary>
+    /// Finds the face and glyph for a code point. A character no face has is drawn as a space,
+    /// the backend's stand-in for missing glyphs.
+    /// </summary>
+    internal (int Face, int Glyph) Resolve(int codepoint)
+    {
+        if (_lookup.TryGetValue(codepoint, out var hit))
+        {
+            return hit;
+        }
+
+        hit = (0, 0);
+        bool found = false;
+        for (int i = 0; i < _faces.Length && !found; i++)
+        {
+            if (_faces[i].TryGetGlyph(codepoint, out int glyph))
+            {
+                hit = ((byte)i, glyph);
+                found = true;
+            }
+        }
+
+        if (!found && codepoint != ' ')
+        {
+            var space = Resolve(' ');
+            hit = ((byte)space.Face, space.Glyph);
+        }
+
+        _lookup[codepoint] = hit;
+        return hit;
+    }
+
+    internal FontFace Face(int index) => _faces[index];
+
+    /// <summary>Whether some face has a real glyph for the code point.</summary>
+    public bool HasGlyph(int codepoint)
+    {
+        foreach (var face in _faces)
+        {
+            if (face.TryGetGlyph(codepoint, out _))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Width in pixels of a plain one-line string drawn as one run (no markup).</summary>
+    public float MeasureRun(ReadOnlySpan<char> text, int pixelSize)
+    {
+        float x = 0;
+        int prevFace = -1, prevGlyph = 0;
+        for (int i = 0; i < text.Length; i++)
+        {
+            int cp = text[i];
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+            {
+                cp = char.ConvertToUtf32(text[i], text[i + 1]);
+                i++;
+            }
+
+            var (face, glyph) = Resolve(cp);
+            if (face == prevFace)
+            {
+                x += _faces[face].Kerning(prevGlyph, glyph, pixelSize);
+            }
+
+            x += _faces[face].Advance(glyph, pixelSize);
+            prevFace = face;
+            prevGlyph = glyph;
+        }
+
+        return x;
+    }
+}

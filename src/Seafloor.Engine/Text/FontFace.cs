@@ -1,0 +1,145 @@
+using System.Runtime.InteropServices;
+using StbTrueTypeSharp;
+
+namespace Seafloor.Engine.Text;
+
+/// <summary>
+/// One TrueType file, read with the same rasterizer library the window draws with, so that a
+/// glyph's advance is the same number in a test and on screen.
+/// </summary>
+/// <remarks>
+/// Sizes are pixel heights in the sense of the drawing backend: a face at size S spans S pixels
+/// from its ascender to its descender. Advances are rounded to whole pixels and kerning is
+/// truncated, as the backend does.
+/// </remarks>
+public sealed unsafe class FontFace : IDisposable
+{
+    private readonly StbTrueType.stbtt_fontinfo _info;
+    private GCHandle _pin;
+    private readonly int _ascent, _descent, _lineGap;
+    private readonly Dictionary<int, int> _glyphs = [];
+    private readonly Dictionary<int, int> _advanceUnits = [];
+    private readonly Dictionary<long, int> _kernUnits = [];
+    private readonly bool _hasKerning;
+
+    private FontFace(string name, string path, byte[] data)
+    {
+        Name = name;
+        Path = path;
+        _pin = GCHandle.Alloc(data, GCHandleType.Pinned);
+        _info = new StbTrueType.stbtt_fontinfo();
+        byte* ptr = (byte*)_pin.AddrOfPinnedObject();
+        if (data.Length < 12 || StbTrueType.stbtt_InitFont(_info, ptr, 0) == 0)
+        {
+            _pin.Free();
+            throw new InvalidDataException($"Font file '{path}' is not a readable TrueType font.");
+        }
+
+        int ascent, descent, lineGap;
+        StbTrueType.stbtt_GetFontVMetrics(_info, &ascent, &descent, &lineGap);
+        _ascent = ascent;
+        _descent = descent;
+        _lineGap = lineGap;
+        _hasKerning = _info.kern != 0 || _info.gpos != 0;
+        if (_ascent - _descent <= 0)
+        {
+            _pin.Free();
+            throw new InvalidDataException($"Font file '{path}' has no vertical metrics.");
+        }
+    }
+
+    /// <summary>File stem, for messages and for the backend's own font registry.</summary>
+    public string Name { get; }
+
+    /// <summary>The file the face was read from ("" when read from memory).</summary>
+    public string Path { get; }
+
+    /// <summary>Reads a face from a file; a damaged or missing file throws with the path named.</summary>
+    public static FontFace Load(string path)
+    {
+        byte[] data;
+        try
+        {
+            data = File.ReadAllBytes(path);
+        }
+        catch (IOException e)
+        {
+            throw new FileNotFoundException($"Font file '{path}' could not be read: {e.Message}", path, e);
+        }
+
+        return new FontFace(System.IO.Path.GetFileNameWithoutExtension(path), path, data);
+    }
+
+    public static FontFace FromBytes(string name, byte[] data) => new(name, "", data);
+
+    /// <summary>The glyph of a code point, or false when this face does not have it.</summary>
+    public bool TryGetGlyph(int codepoint, out int glyph)
+    {
+        if (!_glyphs.TryGetValue(codepoint, out glyph))
+        {
+            glyph = StbTrueType.stbtt_FindGlyphIndex(_info, codepoint);
+            _glyphs[codepoint] = glyph;
+        }
+
+        return glyph != 0;
+    }
+
+    /// <summary>Factor from font units to pixels at a pixel size.</summary>
+    public float Scale(int pixelSize) => pixelSize / (float)(_ascent - _descent);
+
+    /// <summary>Horizontal advance of a glyph in whole pixels.</summary>
+    public int Advance(int glyph, int pixelSize)
+    {
+        if (!_advanceUnits.TryGetValue(glyph, out int units))
+        {
+            int lsb;
+            StbTrueType.stbtt_GetGlyphHMetrics(_info, glyph, &units, &lsb);
+            _advanceUnits[glyph] = units;
+        }
+
+        return (int)(units * Scale(pixelSize) + 0.5f);
+    }
+
+    /// <summary>Kerning between two glyphs of this face in whole pixels (truncated).</summary>
+    public int Kerning(int first, int second, int pixelSize)
+    {
+        if (!_hasKerning)
+        {
+            return 0;
+        }
+
+        long key = ((long)first << 32) | (uint)second;
+        if (!_kernUnits.TryGetValue(key, out int units))
+        {
+            units = StbTrueType.stbtt_GetGlyphKernAdvance(_info, first, second);
+            _kernUnits[key] = units;
+        }
+
+        return (int)(units * Scale(pixelSize));
+    }
+
+    /// <summary>Ascender, descender and line height of the face at a pixel size.</summary>
+    public FaceMetrics Metrics(float pixelSize)
+    {
+        float fh = _ascent - _descent;
+        return new FaceMetrics(
+            pixelSize,
+            _ascent / fh * pixelSize,
+            -_descent / fh * pixelSize,
+            (fh + _lineGap) / fh * pixelSize);
+    }
+
+    public void Dispose()
+    {
+        if (_pin.IsAllocated)
+        {
+            _pin.Free();
+        }
+    }
+}
+
+/// <summary>
+/// Vertical measures of a face at one size, in pixels: ascent above the baseline, descent below
+/// it (positive), and the distance from one baseline to the next.
+/// </summary>
+public readonly record struct FaceMetrics(float PointSize, float Ascent, float Descent, float LineHeight);
