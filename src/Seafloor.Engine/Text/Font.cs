@@ -28,6 +28,9 @@ public sealed class Font
     /// <summary>The faces in fallback order; the backend loads the same files in this order.</summary>
     public IReadOnlyList<FontFace> Faces => _faces;
 
+    /// <summary>Pixels of the first face's em square per unit of size.</summary>
+    public float EmRatio => _faces[0].EmRatio;
+
     /// <summary>Vertical measures of the first face, used for every line whatever its script.</summary>
     public FaceMetrics Metrics(float pixelSize) => _faces[0].Metrics(pixelSize);
 

@@ -41,12 +41,20 @@ public sealed unsafe class FontFace : IDisposable
         _descent = descent;
         _lineGap = lineGap;
         _hasKerning = _info.kern != 0 || _info.gpos != 0;
+        float emToPixel = StbTrueType.stbtt_ScaleForMappingEmToPixels(_info, 1f);
+        UnitsPerEm = emToPixel > 0 ? 1f / emToPixel : _ascent - _descent;
         if (_ascent - _descent <= 0)
         {
             _pin.Free();
             throw new InvalidDataException($"Font file '{path}' has no vertical metrics.");
         }
     }
+
+    /// <summary>Size of the em square in font units.</summary>
+    public float UnitsPerEm { get; }
+
+    /// <summary>The em square at size S is S times this many pixels (the size spans ascender to descender).</summary>
+    public float EmRatio => UnitsPerEm / (_ascent - _descent);
 
     /// <summary>File stem, for messages and for the backend's own font registry.</summary>
     public string Name { get; }
@@ -123,7 +131,7 @@ public sealed unsafe class FontFace : IDisposable
     {
         float fh = _ascent - _descent;
         return new FaceMetrics(
-            pixelSize,
+            pixelSize * EmRatio,
             _ascent / fh * pixelSize,
             -_descent / fh * pixelSize,
             (fh + _lineGap) / fh * pixelSize);
@@ -139,7 +147,8 @@ public sealed unsafe class FontFace : IDisposable
 }
 
 /// <summary>
-/// Vertical measures of a face at one size, in pixels: ascent above the baseline, descent below
-/// it (positive), and the distance from one baseline to the next.
+/// Vertical measures of a face at one size, in pixels: the em square (what markup calls 1em),
+/// ascent above the baseline, descent below it (positive), and the distance from one baseline
+/// to the next.
 /// </summary>
 public readonly record struct FaceMetrics(float PointSize, float Ascent, float Descent, float LineHeight);

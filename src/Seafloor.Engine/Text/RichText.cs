@@ -32,7 +32,8 @@ internal readonly record struct SpanStyle(Color4? Color, float Size, float VOffs
 /// <summary>
 /// Reads the game's text markup: &lt;color=#RRGGBB&gt;, &lt;size=N&gt;, &lt;size=N%&gt;, &lt;size=+N&gt;,
 /// &lt;size=-N&gt;, &lt;voffset=Nem&gt;, &lt;space=Nem&gt; and &lt;line-height=Nem&gt;, each closed by its
-/// &lt;/name&gt;. Tags nest; a tag left open lasts to the end of the text; a closing tag with nothing
+/// &lt;/name&gt;. In sizes, em and % are multiples of the label's own size; in offsets, spaces and
+/// line heights, 1em is the font's em square at the current size. Tags nest; a tag left open lasts to the end of the text; a closing tag with nothing
 /// open is dropped; a tag the game does not know, or one whose value does not read, stays in the
 /// text as it was written. Numbers are read with a point as the decimal separator whatever the
 /// player's culture.
@@ -50,7 +51,7 @@ internal sealed class RichTextParser
     public List<SpanStyle> Styles { get; } = [];
 
     /// <summary>Parses <paramref name="text"/> for a label whose font size is <paramref name="baseSize"/> units.</summary>
-    public void Parse(string text, float baseSize, float defaultLineHeight)
+    public void Parse(string text, float baseSize, float emRatio, float defaultLineHeight)
     {
         Visible.Clear();
         Items.Clear();
@@ -66,7 +67,7 @@ internal sealed class RichTextParser
         while (i < text.Length)
         {
             char c = text[i];
-            if (c == '<' && TryTag(text, i, baseSize, defaultLineHeight, ref style, out int end, out float space))
+            if (c == '<' && TryTag(text, i, baseSize, emRatio, defaultLineHeight, ref style, out int end, out float space))
             {
                 if (!float.IsNaN(space))
                 {
@@ -122,7 +123,7 @@ internal sealed class RichTextParser
     /// (the caller then shows the '&lt;' as text). <paramref name="space"/> is the width of a
     /// space tag, NaN for every other tag.
     /// </summary>
-    private bool TryTag(string text, int at, float baseSize, float defaultLineHeight, ref SpanStyle style, out int end, out float space)
+    private bool TryTag(string text, int at, float baseSize, float emRatio, float defaultLineHeight, ref SpanStyle style, out int end, out float space)
     {
         end = at;
         space = float.NaN;
@@ -178,7 +179,7 @@ internal sealed class RichTextParser
 
         if (Is(name, "voffset"))
         {
-            if (!TryReadLength(value, style.Size, style.Size, allowRelative: false, out float offset))
+            if (!TryReadLength(value, style.Size * emRatio, style.Size, allowRelative: false, out float offset))
             {
                 return false;
             }
@@ -190,7 +191,7 @@ internal sealed class RichTextParser
 
         if (Is(name, "space"))
         {
-            if (!TryReadLength(value, style.Size, style.Size, allowRelative: false, out float width))
+            if (!TryReadLength(value, style.Size * emRatio, style.Size, allowRelative: false, out float width))
             {
                 return false;
             }
@@ -201,7 +202,7 @@ internal sealed class RichTextParser
 
         if (Is(name, "line-height"))
         {
-            if (!TryReadLength(value, baseSize, defaultLineHeight, allowRelative: false, out float height))
+            if (!TryReadLength(value, baseSize * emRatio, defaultLineHeight, allowRelative: false, out float height))
             {
                 return false;
             }

@@ -105,7 +105,7 @@ public sealed class TextBlock
         var font = Font;
         float s = _scale;
         var baseMetrics = font.Metrics(_fontSize);
-        _parser.Parse(_text, _fontSize, baseMetrics.LineHeight);
+        _parser.Parse(_text, _fontSize, font.EmRatio, baseMetrics.LineHeight);
         var items = _parser.Items;
         var styles = _parser.Styles;
 

@@ -80,21 +80,28 @@ public sealed class TextLayoutTests(FontFixture fonts) : IClassFixture<FontFixtu
     {
         var layout = Block("a<space=1em>b<voffset=1em>c</voffset><space=-0.5em>d").Layout;
         var (a, b, c, d) = (layout.Runs[0], layout.Runs[1], layout.Runs[2], layout.Runs[3]);
-        Assert.Equal(a.Position.X + a.Width + 32, b.Position.X, 3);
-        Assert.Equal(b.Position.Y - 32, c.Position.Y, 3);
-        Assert.Equal(c.Position.X + c.Width - 16, d.Position.X, 3);
+        float em = fonts.Sans.Metrics(32).PointSize;
+        Assert.Equal(a.Position.X + a.Width + em, b.Position.X, 3);
+        Assert.Equal(b.Position.Y - em, c.Position.Y, 3);
+        Assert.Equal(c.Position.X + c.Width - em / 2, d.Position.X, 3);
         Assert.Equal(a.Position.Y, d.Position.Y, 3);
     }
 
     [Theory]
-    [InlineData("<line-height=2em>a\nb\nc", 64f)]
+    [InlineData("<line-height=2em>a\nb\nc", -2f)]
+    [InlineData("<line-height=150%>a\nb\nc", -1.5f)]
     [InlineData("<line-height=50px>a\nb\nc", 50f)]
     [InlineData("a\nb\nc", float.NaN)]
     public void LineHeightTagSetsTheBaselineDistance(string text, float expected)
     {
         var lines = Block(text).Layout.Lines;
         Assert.Equal(3, lines.Count);
-        float step = float.IsNaN(expected) ? fonts.Sans.Metrics(32).LineHeight : expected;
+        // Negative cases are multiples: of the em square for em, of the font's line height for %.
+        var m = fonts.Sans.Metrics(32);
+        float step = float.IsNaN(expected) ? m.LineHeight
+            : expected == -2f ? 2 * m.PointSize
+            : expected == -1.5f ? 1.5f * m.LineHeight
+            : expected;
         Assert.Equal(step, lines[1].Baseline - lines[0].Baseline, 3);
         Assert.Equal(step, lines[2].Baseline - lines[1].Baseline, 3);
     }
@@ -219,7 +226,7 @@ public sealed class TextLayoutTests(FontFixture fonts) : IClassFixture<FontFixtu
         var layout = Block("漢字<space=-1.75em><voffset=1em><size=50%>かんじ</size></voffset><space=0.25em>後").Layout;
         var (kanji, reading, after) = (layout.Runs[0], layout.Runs[1], layout.Runs[2]);
         Assert.Equal(16, reading.Size);
-        Assert.Equal(kanji.Position.Y - 32, reading.Position.Y, 3);
+        Assert.Equal(kanji.Position.Y - fonts.Sans.Metrics(32).PointSize, reading.Position.Y, 3);
         Assert.InRange(reading.Position.X, kanji.Position.X, kanji.Position.X + kanji.Width - reading.Width);
         Assert.Equal(kanji.Position.Y, after.Position.Y, 3);
         Assert.True(after.Position.X >= kanji.Position.X + kanji.Width - 1, "the text after the ruby overlaps the kanji");
