@@ -14,10 +14,17 @@ public static class Program
         {
             switch (command)
             {
-                case "all":
                 case "ui":
-                    // Each side adds its own generator here; `all` runs every one of them.
-                    log.Log("ui art: not written yet");
+                    Ui.UiArt.Generate(root, log);
+                    return 0;
+                case "all":
+                    // Every generator; each side adds its own line.
+                    Ui.UiArt.Generate(root, log);
+                    return 0;
+                case "preview-ui":
+                    string output = args.Length > 1 ? args[1] : Path.Combine("out", "preview-ui.png");
+                    Ui.Preview.Write(root, output);
+                    log.Log("preview written to " + output);
                     return 0;
                 default:
                     log.Error("unknown command '" + command + "' (use ui, town, all, preview-ui FILE)");

@@ -1,0 +1,17 @@
+using Seafloor.Engine;
+
+namespace Seafloor.ArtGen.Ui;
+
+/// <summary>Writes every interface, talk and exploring picture under assets/sprites/.</summary>
+public static class UiArt
+{
+    public static IReadOnlyList<string> Generate(string repositoryRoot, Logger log)
+    {
+        var art = new Art(Path.Combine(repositoryRoot, "assets"));
+        Frames.Generate(art);
+        Icons.Generate(art);
+        Title.Generate(art);
+        log.Log("interface art: " + art.Written.Count.ToString(System.Globalization.CultureInfo.InvariantCulture) + " pictures written");
+        return art.Written;
+    }
+}
