@@ -59,9 +59,10 @@ public sealed class AssetCatalog
         address is not null && _entries.TryGetValue(address, out var entry) ? entry : null;
 
     /// <summary>Registers a template built by code under its address.</summary>
-    public void RegisterTemplate(string address, object template)
+    public void RegisterTemplate(Template template)
     {
         ArgumentNullException.ThrowIfNull(template);
+        string address = template.Address;
         if (ValidateAddress(address) is { } invalid)
         {
             throw new AssetException(address, invalid);

@@ -59,7 +59,7 @@ public sealed class AssetEntry
     /// <summary>Set when two files give this address; loading it then fails naming both.</summary>
     internal string? DuplicateOf { get; set; }
 
-    internal object? Template { get; init; }
+    internal Template? Template { get; init; }
 
     public override string ToString() => $"{Address} ({Kind}, {RelativePath ?? "code"})";
 }

@@ -294,18 +294,19 @@ public sealed class AssetCatalogTests : IDisposable
     }
 
     [Fact]
-    public void TemplatesAreRegisteredUnderTheirAddress()
+    public void TemplatesTakeAnAddressOfTheirOwn()
     {
         Write("sprites/LoadingPanel.png", TestPng.Create(2, 2));
         var catalog = Scan();
-        var template = new object();
+        var template = new DelegateTemplate("QuitConfirmPanel", _ => { });
 
-        Assert.Throws<AssetException>(() => catalog.RegisterTemplate("LoadingPanel", template));
-        catalog.RegisterTemplate("QuitConfirmPanel", template);
+        Assert.Throws<AssetException>(() => catalog.RegisterTemplate(new DelegateTemplate("LoadingPanel", _ => { })));
+        catalog.RegisterTemplate(template);
         Assert.True(catalog.Exists("QuitConfirmPanel"));
-        Assert.Same(template, catalog.Load<object>("QuitConfirmPanel"));
-        Assert.Throws<AssetException>(() => catalog.RegisterTemplate("QuitConfirmPanel", new object()));
-        Assert.Throws<AssetException>(() => catalog.RegisterTemplate("../QuitConfirmPanel", new object()));
+        Assert.Same(template, catalog.Load<Template>("QuitConfirmPanel"));
+        Assert.Throws<AssetException>(() => catalog.Load<Sprite>("QuitConfirmPanel"));
+        Assert.Throws<AssetException>(() => catalog.RegisterTemplate(new DelegateTemplate("QuitConfirmPanel", _ => { })));
+        Assert.Throws<AssetException>(() => catalog.RegisterTemplate(new DelegateTemplate("../QuitConfirmPanel", _ => { })));
     }
 
     [Fact]
