@@ -266,6 +266,7 @@ def building_rows():
 # ---------------------------------------------------------------------------
 TIER_DAYS = {1: 12, 2: 21, 3: 30, 4: 42, 5: 56, "A": 35, "F": 84}
 TIER_WHEAT = {1: 10, 2: 30, 3: 60, 4: 120, 5: 250, "A": 80, "F": 300}
+TIER_AIR = {1: 20, 2: 50, 3: 100, 4: 200, 5: 400, "A": 150, "F": 1000}
 
 R = []  # key, name, desc, m, a, w, d, o, days, category, unlocked key, multi, story, init
 
@@ -306,7 +307,7 @@ for b in B:
                  unlocked=b["name"], init=False)
         continue
     m = max(300, round_cost(cost["m"] * 2.5))
-    a = max(10, cost["a"] * 2)
+    a = max(TIER_AIR[t], cost["a"] * 2)
     days = TIER_DAYS[t] + (7 if b["story"] else 0)
     research("Research_" + b["name"], m, a, TIER_WHEAT[t], cost["d"], cost["o"], days, "Building",
              unlocked=b["name"], story=b["story"], init=(t != "A"))
