@@ -1,0 +1,180 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Input;
+using Seafloor.Engine.Desktop.Rendering;
+using Seafloor.Engine.Rendering;
+
+namespace Seafloor.Engine.Desktop;
+
+/// <summary>
+/// The game's window. Every <c>Update</c> is exactly one frame of the game at a fixed 1/60 s
+/// (the elapsed time the framework measures is never passed on); every <c>Draw</c> draws the
+/// frame's draw list. Closing the window asks the game first, which may refuse.
+/// </summary>
+public sealed class DesktopHost : Game
+{
+    public const int FramesPerSecond = 60;
+
+    private readonly GraphicsDeviceManager _graphics;
+    private readonly Logger _log;
+    private DrawListRenderer? _renderer;
+    private bool _quitConfirmed;
+    private WindowMode _mode = WindowMode.Windowed;
+    private WindowSize _size = WindowSizes.Default;
+    private readonly List<(string Id, IReadOnlyList<string> Files)> _pendingFonts = [];
+
+    public DesktopHost(Logger log)
+    {
+        _log = log;
+        _graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = _size.Width,
+            PreferredBackBufferHeight = _size.Height,
+            SynchronizeWithVerticalRetrace = true,
+            HardwareModeSwitch = false, // full screen is a borderless window over the display
+            IsFullScreen = false,
+        };
+        IsFixedTimeStep = true;
+        TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / FramesPerSecond);
+        IsMouseVisible = true;
+        Window.AllowUserResizing = false;
+        Window.Title = "Seafloor";
+        Exiting += HandleCloseRequest;
+    }
+
+    /// <summary>Runs one frame of the game (set once the game is built).</summary>
+    public Action? Frame { get; set; }
+
+    /// <summary>What the next draw shows; the game fills it during its frame.</summary>
+    public DrawList? DrawList { get; set; }
+
+    /// <summary>
+    /// Asked when the player closes the window (its X button, Alt+F4, the system): true lets the
+    /// game end now, false keeps it running (the game shows its own confirmation instead).
+    /// Without a handler the window closes.
+    /// </summary>
+    public Func<bool>? QuitRequested { get; set; }
+
+    /// <summary>Frames run since the window opened.</summary>
+    public long FrameCount { get; private set; }
+
+    /// <summary>Draw calls of the last frame drawn.</summary>
+    public int LastDrawCalls => _renderer?.LastDrawCalls ?? 0;
+
+    /// <summary>The back buffer's size in pixels: the screen the game draws on.</summary>
+    public WindowSize ScreenSize =>
+        new(_graphics.PreferredBackBufferWidth, _graphics.PreferredBackBufferHeight);
+
+    public WindowMode Mode => _mode;
+
+    /// <summary>Ends the game now, without asking again (the game has already agreed).</summary>
+    public void Quit()
+    {
+        _quitConfirmed = true;
+        Exit();
+    }
+
+    /// <summary>Declares the files of a font id for text runs, first file first in the fallback chain.</summary>
+    public void RegisterFont(string fontId, IReadOnlyList<string> files)
+    {
+        if (_renderer is null)
+        {
+            _pendingFonts.Add((fontId, files));
+        }
+        else
+        {
+            _renderer.Fonts.Register(fontId, files);
+        }
+    }
+
+    /// <summary>Puts the window in a mode and (in a window) one of the preset sizes.</summary>
+    public void ApplyWindow(WindowMode mode, WindowSize size)
+    {
+        _mode = mode;
+        _size = size;
+        if (GraphicsDevice is null)
+        {
+            // Not open yet: the first Initialize applies it.
+            _graphics.IsFullScreen = mode == WindowMode.FullScreen;
+            _graphics.PreferredBackBufferWidth = size.Width;
+            _graphics.PreferredBackBufferHeight = size.Height;
+            return;
+        }
+
+        var display = GraphicsDevice.Adapter.CurrentDisplayMode;
+        var buffer = WindowSizes.BackBufferFor(mode, size, new WindowSize(display.Width, display.Height));
+        _graphics.IsFullScreen = mode == WindowMode.FullScreen;
+        _graphics.PreferredBackBufferWidth = buffer.Width;
+        _graphics.PreferredBackBufferHeight = buffer.Height;
+        _graphics.ApplyChanges();
+        _log.Log($"Window: {(mode == WindowMode.FullScreen ? "full screen" : "windowed")} {buffer.Width}x{buffer.Height}");
+    }
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        ApplyWindow(_mode, _size);
+    }
+
+    protected override void LoadContent()
+    {
+        _renderer = new DrawListRenderer(GraphicsDevice, _log);
+        foreach (var (id, files) in _pendingFonts)
+        {
+            _renderer.Fonts.Register(id, files);
+        }
+
+        _pendingFonts.Clear();
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        FrameCount++;
+        try
+        {
+            Frame?.Invoke();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            _log.Error(e, "A frame failed");
+        }
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        if (DrawList is { } list && _renderer is not null)
+        {
+            _renderer.Render(list);
+        }
+        else
+        {
+            GraphicsDevice.Clear(Color.Black);
+        }
+    }
+
+    private void HandleCloseRequest(object? sender, ExitingEventArgs e)
+    {
+        if (_quitConfirmed || QuitRequested is not { } ask)
+        {
+            return;
+        }
+
+        bool quit;
+        try
+        {
+            quit = ask();
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            _log.Error(ex, "The quit request failed; the window closes");
+            quit = true;
+        }
+
+        e.Cancel = !quit;
+    }
+
+    protected override void UnloadContent()
+    {
+        _renderer?.Dispose();
+        _renderer = null;
+    }
+}

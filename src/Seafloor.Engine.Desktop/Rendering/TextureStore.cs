@@ -1,0 +1,172 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Seafloor.Engine.Rendering;
+using StbImageSharp;
+using Texture = Seafloor.Engine.Rendering.Texture;
+
+namespace Seafloor.Engine.Desktop.Rendering;
+
+/// <summary>Where a picture lives on the GPU: a texture (its own, or an atlas page) and its region there.</summary>
+internal sealed class TextureSlot(Texture2D texture, Rectangle region)
+{
+    public static readonly TextureSlot Broken = new(null!, Rectangle.Empty);
+
+    public Texture2D Texture { get; } = texture;
+
+    public Rectangle Region { get; } = region;
+
+    public bool IsBroken => ReferenceEquals(this, Broken);
+}
+
+/// <summary>
+/// Loads the engine's pictures onto the GPU the first time they are drawn. Small pictures share
+/// atlas pages so a town of many different tiles and sprites draws in few batches; each page
+/// also keeps a block of white pixels, so solid quads never break a batch of that page.
+/// </summary>
+internal sealed class TextureStore : IDisposable
+{
+    public const int PageSize = 2048;
+    public const int MaxAtlasSide = 512;
+    private const int Gutter = 1; // each picture's edge pixels repeated once around it
+    private const int WhiteBlock = 4;
+
+    private readonly GraphicsDevice _device;
+    private readonly Logger _log;
+    private readonly List<(Texture2D Page, AtlasPacker Packer)> _pages = [];
+    private readonly List<Texture2D> _own = [];
+    private readonly Dictionary<Texture2D, Vector2> _whiteTexel = [];
+
+    public TextureStore(GraphicsDevice device, Logger log)
+    {
+        _device = device;
+        _log = log;
+        White = new Texture2D(device, 1, 1);
+        White.SetData([Color.White]);
+        _whiteTexel[White] = new Vector2(0.5f, 0.5f);
+    }
+
+    /// <summary>A 1x1 white texture for solid quads when no atlas page is bound.</summary>
+    public Texture2D White { get; }
+
+    public int PageCount => _pages.Count;
+
+    /// <summary>The texture coordinate of a white pixel on a texture, when it has one.</summary>
+    public bool TryGetWhiteTexel(Texture2D? texture, out Vector2 uv)
+    {
+        uv = default;
+        return texture is not null && _whiteTexel.TryGetValue(texture, out uv);
+    }
+
+    /// <summary>The GPU slot of a picture, loading it on first use; a file that cannot be read is logged once and skipped.</summary>
+    public TextureSlot Get(Texture texture)
+    {
+        if (texture.BackendHandle is TextureSlot slot)
+        {
+            return slot;
+        }
+
+        slot = Load(texture);
+        texture.BackendHandle = slot;
+        return slot;
+    }
+
+    private TextureSlot Load(Texture texture)
+    {
+        ImageResult image;
+        try
+        {
+            using var stream = File.OpenRead(texture.Path);
+            image = ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            _log.Error($"The picture {texture.Path} cannot be loaded, it is left out of the picture: {e.Message}");
+            return TextureSlot.Broken;
+        }
+
+        Pixels.Premultiply(image.Data);
+        int w = image.Width, h = image.Height;
+        if (w <= MaxAtlasSide && h <= MaxAtlasSide)
+        {
+            return PackIntoAtlas(image.Data, w, h);
+        }
+
+        var own = new Texture2D(_device, w, h, false, SurfaceFormat.Color);
+        own.SetData(image.Data);
+        _own.Add(own);
+        return new TextureSlot(own, new Rectangle(0, 0, w, h));
+    }
+
+    private TextureSlot PackIntoAtlas(byte[] rgba, int w, int h)
+    {
+        int slotW = w + (2 * Gutter), slotH = h + (2 * Gutter);
+        Point at = default;
+        int page = -1;
+        for (int i = 0; i < _pages.Count && page < 0; i++)
+        {
+            if (_pages[i].Packer.TryPack(slotW, slotH, out at))
+            {
+                page = i;
+            }
+        }
+
+        if (page < 0)
+        {
+            page = AddPage();
+            _pages[page].Packer.TryPack(slotW, slotH, out at);
+        }
+
+        byte[] padded = Extrude(rgba, w, h, Gutter);
+        _pages[page].Page.SetData(0, new Rectangle(at.X, at.Y, slotW, slotH), padded, 0, padded.Length);
+        return new TextureSlot(_pages[page].Page, new Rectangle(at.X + Gutter, at.Y + Gutter, w, h));
+    }
+
+    private int AddPage()
+    {
+        var texture = new Texture2D(_device, PageSize, PageSize, false, SurfaceFormat.Color);
+        var packer = new AtlasPacker(PageSize, PageSize);
+        packer.TryPack(WhiteBlock, WhiteBlock, out var white);
+        var whites = new byte[WhiteBlock * WhiteBlock * 4];
+        Array.Fill(whites, (byte)255);
+        texture.SetData(0, new Rectangle(white.X, white.Y, WhiteBlock, WhiteBlock), whites, 0, whites.Length);
+        _whiteTexel[texture] = new Vector2((white.X + (WhiteBlock / 2f)) / PageSize, (white.Y + (WhiteBlock / 2f)) / PageSize);
+        _pages.Add((texture, packer));
+        return _pages.Count - 1;
+    }
+
+    /// <summary>
+    /// The picture with a border of its own edge pixels around it, so filtering at its edges never
+    /// picks up a neighbour on the page.
+    /// </summary>
+    internal static byte[] Extrude(byte[] rgba, int w, int h, int border)
+    {
+        int pw = w + (2 * border), ph = h + (2 * border);
+        var result = new byte[pw * ph * 4];
+        for (int y = 0; y < ph; y++)
+        {
+            int sy = Math.Clamp(y - border, 0, h - 1);
+            for (int x = 0; x < pw; x++)
+            {
+                int sx = Math.Clamp(x - border, 0, w - 1);
+                Buffer.BlockCopy(rgba, ((sy * w) + sx) * 4, result, ((y * pw) + x) * 4, 4);
+            }
+        }
+
+        return result;
+    }
+
+    public void Dispose()
+    {
+        foreach (var (page, _) in _pages)
+        {
+            page.Dispose();
+        }
+
+        foreach (var t in _own)
+        {
+            t.Dispose();
+        }
+
+        White.Dispose();
+    }
+}
