@@ -136,26 +136,27 @@ public sealed class AssetCatalog
     }
 
     /// <summary>
-    /// Loads on the calling thread (the frame loop) and hands the asset to the awaiting caller;
-    /// a failure reaches the caller as an <see cref="AssetException"/>, an already cancelled
-    /// token as a cancellation.
+    /// The frame loop's context (set when the catalog is installed in a world): awaited loads run
+    /// and complete there, whichever thread asked.
     /// </summary>
-    public Task<T> LoadAsync<T>(string address, CancellationToken cancellationToken = default)
+    public SynchronizationContext? MainThread { get; set; }
+
+    /// <summary>
+    /// Loads on the frame loop and hands the asset to the awaiting caller: at once when called on
+    /// the frame loop, else in the next frame's task phase. A failure reaches the caller as an
+    /// <see cref="AssetException"/>, a cancelled token as a cancellation.
+    /// </summary>
+    public async Task<T> LoadAsync<T>(string address, CancellationToken cancellationToken = default)
         where T : class
     {
-        if (cancellationToken.IsCancellationRequested)
+        cancellationToken.ThrowIfCancellationRequested();
+        if (MainThread is { } main && SynchronizationContext.Current != main)
         {
-            return Task.FromCanceled<T>(cancellationToken);
+            await new FrameTasks.MainThreadAwaitable(main);
+            cancellationToken.ThrowIfCancellationRequested();
         }
 
-        try
-        {
-            return Task.FromResult(Load<T>(address));
-        }
-        catch (AssetException e)
-        {
-            return Task.FromException<T>(e);
-        }
+        return Load<T>(address);
     }
 
     /// <summary>The CSV text of <c>strings/NAME.csv</c>, or null when there is no such table.</summary>

@@ -24,6 +24,7 @@ public static class AssetWorldExtensions
                 old.Dispose();
             }
 
+            catalog.MainThread = world.Tasks.Context;
             world.SetService(catalog);
             world.SetService(new LocalizedStrings(catalog.ReadStringTable, world.Logger));
             return catalog;

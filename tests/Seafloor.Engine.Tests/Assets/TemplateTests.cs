@@ -41,6 +41,32 @@ public sealed class TemplateTests
     }
 
     [Fact]
+    public async Task AnAwaitedLoadFromAWorkerCompletesOnTheFrameLoop()
+    {
+        using var temp = new TempFolder();
+        temp.Write("assets/masterdata/StoryList.csv", "Key\nOp\n");
+        using var host = new HeadlessHost();
+        host.World.UseAssets(Path.Combine(temp.Path, "assets"));
+        int frameLoopThread = Environment.CurrentManagedThreadId;
+
+        // The worker asks; the load itself waits for the frame loop.
+        Task<TextAsset>? asked = null;
+        var worker = new Thread(() => asked = host.World.Assets.LoadAsync<TextAsset>("StoryList"));
+        worker.Start();
+        worker.Join();
+        var loading = asked!;
+        var finishedOn = loading.ContinueWith(_ => Environment.CurrentManagedThreadId, TaskContinuationOptions.ExecuteSynchronously);
+        Assert.False(loading.IsCompleted);
+
+        host.Step();
+
+        Assert.True(loading.IsCompletedSuccessfully);
+        Assert.True(finishedOn.IsCompletedSuccessfully);
+        Assert.Equal("Key\nOp\n", (await loading).Text);
+        Assert.Equal(frameLoopThread, await finishedOn);
+    }
+
+    [Fact]
     public void TheWorldReadsStringTablesFromItsAssetsFolder()
     {
         using var temp = new TempFolder();
