@@ -116,6 +116,7 @@ public sealed class FrameLoop
 
             Phase = FramePhase.ResumeTasks;
             _world.Tasks.Resume();
+            _world.RunReactive();
 
             Phase = FramePhase.Update;
             _world.RunUpdates();

@@ -25,6 +25,11 @@ public sealed class GameWorld
         Loop = new FrameLoop(this, fixedStep);
         Tasks = new FrameTasks(this);
         Scenes = new SceneManager(this);
+        Tweens = new TweenRunner(this);
+        Pool = new ObjectPool(this);
+        FrameProvider = new WorldFrameProvider(Loop) { Logger = Logger };
+        TimeProvider = new WorldTimeProvider(Loop, unscaled: false) { Logger = Logger };
+        UnscaledTimeProvider = new WorldTimeProvider(Loop, unscaled: true) { Logger = Logger };
     }
 
     /// <summary>
@@ -40,6 +45,21 @@ public sealed class GameWorld
     public FrameTasks Tasks { get; }
 
     public SceneManager Scenes { get; }
+
+    /// <summary>The tweens of this world.</summary>
+    public TweenRunner Tweens { get; }
+
+    /// <summary>The object pool of the active scene (replaced at every scene switch).</summary>
+    public ObjectPool Pool { get; private set; }
+
+    /// <summary>R3 frame clock of this world: pass it to frame operators explicitly.</summary>
+    public WorldFrameProvider FrameProvider { get; }
+
+    /// <summary>R3 / BCL time source on scaled game time: pass it to time operators explicitly.</summary>
+    public WorldTimeProvider TimeProvider { get; }
+
+    /// <summary>Time source on unscaled time (runs on while game time is paused).</summary>
+    public WorldTimeProvider UnscaledTimeProvider { get; }
 
     /// <summary>The per-user folder for saves and settings (a temporary folder under the headless host).</summary>
     public string DataFolder { get; set; } = "";
@@ -326,9 +346,17 @@ public sealed class GameWorld
     }
 
     /// <summary>Phase 7: advances the running tweens.</summary>
-    internal void RunTweens()
+    internal void RunTweens() => Tweens.Run();
+
+    /// <summary>Phase 5, after the waits: R3's frame work items and timers.</summary>
+    internal void RunReactive()
     {
+        FrameProvider.Run();
+        TimeProvider.Run();
+        UnscaledTimeProvider.Run();
     }
+
+    internal void ResetPool() => Pool = new ObjectPool(this);
 
     /// <summary>Phase 8: LateUpdate over the same order as this frame's Update.</summary>
     internal void RunLateUpdates()

@@ -63,6 +63,7 @@ public sealed class SceneManager
         }
 
         _world.DrainDestroyQueue();
+        _world.ResetPool();
         ActiveSceneName = name;
         try
         {

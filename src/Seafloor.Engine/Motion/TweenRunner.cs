@@ -1,0 +1,212 @@
+using System.Numerics;
+using Seafloor.Engine.Rendering;
+
+namespace Seafloor.Engine;
+
+/// <summary>
+/// The tweens of one world, advanced once a frame in the tween phase. A new tween of a target and
+/// property replaces the running one; a tween dies with its owner object.
+/// </summary>
+public sealed class TweenRunner
+{
+    private readonly GameWorld _world;
+    private readonly List<Tween> _running = [];
+    private readonly List<Tween> _finished = [];
+    private readonly Dictionary<(object Target, string Property), Tween> _byKey = [];
+    private bool _hasDead;
+
+    internal TweenRunner(GameWorld world) => _world = world;
+
+    /// <summary>Tweens running (or waiting for their delay), sequences counting as one.</summary>
+    public int Count => _running.Count - DeadCount();
+
+    internal Logger Logger => _world.Logger;
+
+    public ValueTween<float> Float(object target, string property, Func<float> getter, Action<float> setter, float to,
+        float duration) => Add(new ValueTween<float>(target, property, getter, setter, to, duration, Lerp.Float));
+
+    public ValueTween<Vector2> Vector(object target, string property, Func<Vector2> getter, Action<Vector2> setter,
+        Vector2 to, float duration) =>
+        Add(new ValueTween<Vector2>(target, property, getter, setter, to, duration, Lerp.Vector));
+
+    /// <summary>A tween of a width and height (a rect's size).</summary>
+    public ValueTween<Vector2> Size(object target, Func<Vector2> getter, Action<Vector2> setter, Vector2 to,
+        float duration) => Vector(target, "size", getter, setter, to, duration);
+
+    public ValueTween<Color4> Color(object target, string property, Func<Color4> getter, Action<Color4> setter,
+        Color4 to, float duration) =>
+        Add(new ValueTween<Color4>(target, property, getter, setter, to, duration, Lerp.Color));
+
+    /// <summary>Hops a point to <paramref name="to"/>, <paramref name="jumps"/> arcs of <paramref name="height"/>.</summary>
+    public JumpTween Jump(object target, string property, Func<Vector2> getter, Action<Vector2> setter, Vector2 to,
+        float height, int jumps, float duration) =>
+        Add(new JumpTween(target, property, getter, setter, to, height, jumps, duration));
+
+    /// <summary>An empty sequence owned by the target; fill it before its first frame.</summary>
+    public Sequence Sequence(object target) => Add(new Sequence(target), replace: false);
+
+    /// <summary>Kills every tween of the target (any property).</summary>
+    public int Kill(object target, bool complete = false)
+    {
+        int n = 0;
+        for (int i = 0; i < _running.Count; i++)
+        {
+            var t = _running[i];
+            if (t.IsActive && ReferenceEquals(t.Target, target))
+            {
+                t.Kill(complete);
+                n++;
+            }
+        }
+
+        return n;
+    }
+
+    /// <summary>Kills every tween owned by the object or one of its descendants.</summary>
+    public int KillOwnedBy(GameObject root, bool complete = false)
+    {
+        int n = 0;
+        for (int i = 0; i < _running.Count; i++)
+        {
+            var t = _running[i];
+            if (t.IsActive && t.Owner is { } owner && IsWithin(owner, root))
+            {
+                t.Kill(complete);
+                n++;
+            }
+        }
+
+        return n;
+    }
+
+    public void KillAll(bool complete = false)
+    {
+        for (int i = 0; i < _running.Count; i++)
+        {
+            _running[i].Kill(complete);
+        }
+    }
+
+    /// <summary>Frame phase 7: advances every tween, then runs the callbacks of those that ended.</summary>
+    internal void Run()
+    {
+        var loop = _world.Loop;
+        int count = _running.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var t = _running[i];
+            if (!t.IsActive || t.Parent is not null)
+            {
+                continue;
+            }
+
+            if (t.Owner is { IsAlive: false })
+            {
+                t.Kill();
+                continue;
+            }
+
+            if (t.IsPaused)
+            {
+                continue;
+            }
+
+            double dt = t.IgnoreTimeScale ? loop.UnscaledDeltaTime : loop.DeltaTime;
+            bool ended;
+            try
+            {
+                ended = t.Evaluate(t.Elapsed + dt);
+            }
+            catch (Exception e)
+            {
+                Logger.Error(e, "Tween of " + t.Target);
+                t.Kill();
+                continue;
+            }
+
+            if (ended)
+            {
+                t.MarkComplete();
+                _finished.Add(t);
+            }
+        }
+
+        foreach (var t in _finished)
+        {
+            Forget(t);
+            t.RunCompletion();
+        }
+
+        _finished.Clear();
+        if (_hasDead)
+        {
+            _running.RemoveAll(static t => !t.IsActive || t.Parent is not null);
+            _hasDead = false;
+        }
+    }
+
+    /// <summary>Called by a tween that ended or was killed: drops its key.</summary>
+    internal void Forget(Tween tween)
+    {
+        var key = (tween.Target, tween.Property);
+        if (_byKey.TryGetValue(key, out var current) && ReferenceEquals(current, tween))
+        {
+            _byKey.Remove(key);
+        }
+
+        _hasDead = true;
+    }
+
+    /// <summary>A tween joins a sequence: the sequence drives it from now on.</summary>
+    internal void Adopt(Tween tween)
+    {
+        Forget(tween);
+        tween.Runner = this;
+    }
+
+    private T Add<T>(T tween, bool replace = true)
+        where T : Tween
+    {
+        tween.Runner = this;
+        if (replace)
+        {
+            var key = (tween.Target, tween.Property);
+            if (_byKey.TryGetValue(key, out var old))
+            {
+                old.Kill();
+            }
+
+            _byKey[key] = tween;
+        }
+
+        _running.Add(tween);
+        return tween;
+    }
+
+    private int DeadCount()
+    {
+        int n = 0;
+        foreach (var t in _running)
+        {
+            if (!t.IsActive || t.Parent is not null)
+            {
+                n++;
+            }
+        }
+
+        return n;
+    }
+
+    private static bool IsWithin(GameObject obj, GameObject root)
+    {
+        for (var o = obj; o is not null; o = o.Parent)
+        {
+            if (ReferenceEquals(o, root))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+}
