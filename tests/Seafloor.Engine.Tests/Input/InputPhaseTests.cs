@@ -9,7 +9,7 @@ public sealed class InputPhaseTests
     {
         public List<string> Frames { get; } = [];
 
-        protected internal override void Update()
+        protected override void Update()
         {
             var input = World.Input;
             Frames.Add((input.WasPressed(MouseButton.Left) ? "P" : "") + (input.IsHeld(MouseButton.Left) ? "H" : "")
