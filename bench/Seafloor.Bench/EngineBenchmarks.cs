@@ -13,7 +13,7 @@ public class EngineUpdateBenchmarks
     {
         public int Ticks;
 
-        protected override void Update() => Ticks++;
+        protected internal override void Update() => Ticks++;
     }
 
     [GlobalSetup]
@@ -77,7 +77,7 @@ public class EnginePoolBenchmarks
     {
         public int Opened;
 
-        protected override void OnEnable() => Opened++;
+        protected internal override void OnEnable() => Opened++;
     }
 
     [GlobalSetup]

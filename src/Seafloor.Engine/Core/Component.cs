@@ -100,53 +100,39 @@ public abstract class Component
         where T : class => GameObject.GetComponentsInChildren<T>(includeInactive);
 
     /// <summary>Runs once when the component is created on an active object (or when the object first becomes active).</summary>
-    protected virtual void Awake()
+    protected internal virtual void Awake()
     {
     }
 
     /// <summary>Runs each time the component becomes active and enabled.</summary>
-    protected virtual void OnEnable()
+    protected internal virtual void OnEnable()
     {
     }
 
     /// <summary>Runs once, in the first frame the component is active, before its first Update.</summary>
-    protected virtual void Start()
+    protected internal virtual void Start()
     {
     }
 
-    protected virtual void Update()
+    protected internal virtual void Update()
     {
     }
 
-    protected virtual void LateUpdate()
+    protected internal virtual void LateUpdate()
     {
     }
 
     /// <summary>Runs each time the component stops being active and enabled.</summary>
-    protected virtual void OnDisable()
+    protected internal virtual void OnDisable()
     {
     }
 
     /// <summary>Runs once at the end of the frame the object was destroyed in (only after Awake).</summary>
-    protected virtual void OnDestroy()
+    protected internal virtual void OnDestroy()
     {
     }
 
     public override string ToString() => Name + " (" + GetType().Name + ")";
-
-    internal void InvokeAwake() => Awake();
-
-    internal void InvokeOnEnable() => OnEnable();
-
-    internal void InvokeStart() => Start();
-
-    internal void InvokeUpdate() => Update();
-
-    internal void InvokeLateUpdate() => LateUpdate();
-
-    internal void InvokeOnDisable() => OnDisable();
-
-    internal void InvokeOnDestroy() => OnDestroy();
 
     public static bool operator ==(Component? a, Component? b)
     {

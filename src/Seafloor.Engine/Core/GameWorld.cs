@@ -335,7 +335,7 @@ public sealed class GameWorld
             {
                 try
                 {
-                    c.InvokeUpdate();
+                    c.Update();
                 }
                 catch (Exception e)
                 {
@@ -369,7 +369,7 @@ public sealed class GameWorld
             {
                 try
                 {
-                    c.InvokeLateUpdate();
+                    c.LateUpdate();
                 }
                 catch (Exception e)
                 {
@@ -558,11 +558,11 @@ public sealed class GameWorld
         {
             switch (callback)
             {
-                case Callback.Awake: c.InvokeAwake(); break;
-                case Callback.OnEnable: c.InvokeOnEnable(); break;
-                case Callback.Start: c.InvokeStart(); break;
-                case Callback.OnDisable: c.InvokeOnDisable(); break;
-                case Callback.OnDestroy: c.InvokeOnDestroy(); break;
+                case Callback.Awake: c.Awake(); break;
+                case Callback.OnEnable: c.OnEnable(); break;
+                case Callback.Start: c.Start(); break;
+                case Callback.OnDisable: c.OnDisable(); break;
+                case Callback.OnDestroy: c.OnDestroy(); break;
             }
         }
         catch (Exception e)

@@ -10,7 +10,7 @@ public sealed class TemplateTests
         public GameObject? CloseButton;
         public List<string> Seen { get; } = [];
 
-        protected override void Awake() => Seen.Add("Awake sees " + (CloseButton?.Name ?? "nothing"));
+        protected internal override void Awake() => Seen.Add("Awake sees " + (CloseButton?.Name ?? "nothing"));
     }
 
     private sealed class PanelTemplate() : Template("ConfirmPanel")

@@ -21,25 +21,25 @@ public class Recorder : Component
 
     public Action<Recorder>? OnStart { get; set; }
 
-    protected override void Awake() => Journal.Add(Label + ".Awake");
+    protected internal override void Awake() => Journal.Add(Label + ".Awake");
 
-    protected override void OnEnable() => Journal.Add(Label + ".OnEnable");
+    protected internal override void OnEnable() => Journal.Add(Label + ".OnEnable");
 
-    protected override void Start()
+    protected internal override void Start()
     {
         Journal.Add(Label + ".Start");
         OnStart?.Invoke(this);
     }
 
-    protected override void Update()
+    protected internal override void Update()
     {
         Journal.Add(Label + ".Update");
         OnUpdate?.Invoke(this);
     }
 
-    protected override void LateUpdate() => Journal.Add(Label + ".LateUpdate");
+    protected internal override void LateUpdate() => Journal.Add(Label + ".LateUpdate");
 
-    protected override void OnDisable() => Journal.Add(Label + ".OnDisable");
+    protected internal override void OnDisable() => Journal.Add(Label + ".OnDisable");
 
-    protected override void OnDestroy() => Journal.Add(Label + ".OnDestroy");
+    protected internal override void OnDestroy() => Journal.Add(Label + ".OnDestroy");
 }

@@ -83,13 +83,13 @@ public sealed class HeadlessHostTests
     {
         public required List<FramePhase> Seen { get; init; }
 
-        protected override void Start() => Seen.Add(World.Loop.Phase);
+        protected internal override void Start() => Seen.Add(World.Loop.Phase);
 
-        protected override void Update() => Seen.Add(World.Loop.Phase);
+        protected internal override void Update() => Seen.Add(World.Loop.Phase);
 
-        protected override void LateUpdate() => Seen.Add(World.Loop.Phase);
+        protected internal override void LateUpdate() => Seen.Add(World.Loop.Phase);
 
-        protected override void OnDestroy() => Seen.Add(World.Loop.Phase);
+        protected internal override void OnDestroy() => Seen.Add(World.Loop.Phase);
     }
 
     [Fact]

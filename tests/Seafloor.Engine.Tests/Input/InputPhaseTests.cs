@@ -9,7 +9,7 @@ public sealed class InputPhaseTests
     {
         public List<string> Frames { get; } = [];
 
-        protected override void Update()
+        protected internal override void Update()
         {
             var input = World.Input;
             Frames.Add((input.WasPressed(MouseButton.Left) ? "P" : "") + (input.IsHeld(MouseButton.Left) ? "H" : "")

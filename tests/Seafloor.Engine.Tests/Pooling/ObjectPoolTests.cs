@@ -28,17 +28,17 @@ public sealed class ObjectPoolTests : IDisposable
 
         public string? ParentAtAwake;
 
-        protected override void Awake()
+        protected internal override void Awake()
         {
             ParentAtAwake = GameObject.Parent?.Name;
             Log.Add("Awake");
         }
 
-        protected override void OnEnable() => Log.Add("OnEnable");
+        protected internal override void OnEnable() => Log.Add("OnEnable");
 
-        protected override void OnDisable() => Log.Add("OnDisable");
+        protected internal override void OnDisable() => Log.Add("OnDisable");
 
-        protected override void OnDestroy() => Log.Add("OnDestroy");
+        protected internal override void OnDestroy() => Log.Add("OnDestroy");
     }
 
     [Fact]

@@ -22,7 +22,7 @@ public sealed class FrameTaskTests : IDisposable
     {
         public required Func<Task> Flow { get; init; }
 
-        protected override void Start() => Flow().Forget(World);
+        protected internal override void Start() => Flow().Forget(World);
     }
 
     public static TheoryData<string, long> Waits => new()
