@@ -1,7 +1,12 @@
 using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
+using Seafloor.Engine.Desktop.Input;
 using Seafloor.Engine.Desktop.Rendering;
+using Seafloor.Engine.Input;
 using Seafloor.Engine.Rendering;
+using Seafloor.Engine.Text;
+using EngineTexture = Seafloor.Engine.Rendering.Texture;
 
 namespace Seafloor.Engine.Desktop;
 
@@ -10,7 +15,7 @@ namespace Seafloor.Engine.Desktop;
 /// (the elapsed time the framework measures is never passed on); every <c>Draw</c> draws the
 /// frame's draw list. Closing the window asks the game first, which may refuse.
 /// </summary>
-public sealed class DesktopHost : Game
+public sealed class DesktopHost : Game, IWindowHost
 {
     public const int FramesPerSecond = 60;
 
@@ -21,6 +26,8 @@ public sealed class DesktopHost : Game
     private WindowMode _mode = WindowMode.Windowed;
     private WindowSize _size = WindowSizes.Default;
     private readonly List<(string Id, IReadOnlyList<string> Files)> _pendingFonts = [];
+    private readonly DesktopInput _input = new();
+    private readonly Dictionary<string, MouseCursor> _cursors = new(StringComparer.Ordinal);
 
     public DesktopHost(Logger log)
     {
@@ -39,6 +46,51 @@ public sealed class DesktopHost : Game
         Window.AllowUserResizing = false;
         Window.Title = "Seafloor";
         Exiting += HandleCloseRequest;
+        Activated += (_, _) => _input.Focused = true;
+        Deactivated += (_, _) => _input.Focused = false;
+    }
+
+    /// <summary>The mouse and keyboard of this window, read once per frame.</summary>
+    public IInputSource Input => _input;
+
+    /// <summary>
+    /// Runs a world in this window: its frames, its input, its quit handlers and its window
+    /// requests go through this host; <paramref name="fillDrawList"/> fills the frame's draw list
+    /// in the world's draw phase.
+    /// </summary>
+    public void Attach(GameWorld world, Action<DrawList>? fillDrawList = null)
+    {
+        var list = DrawList ?? new DrawList();
+        DrawList = list;
+        world.SetService(list);
+        world.UseInput(_input);
+        var app = world.Application;
+        app.Window = this;
+        QuitRequested = () =>
+        {
+            bool quit = app.AskToQuit();
+            if (quit)
+            {
+                app.MarkQuit();
+            }
+
+            return quit;
+        };
+        world.DrawPhase = () =>
+        {
+            list.Clear();
+            fillDrawList?.Invoke(list);
+        };
+        Frame = world.Loop.Tick;
+    }
+
+    /// <summary>Draws text with the same font files the world's text layout measures with.</summary>
+    public void UseFonts(FontLibrary fonts)
+    {
+        foreach (var font in fonts.Fonts)
+        {
+            RegisterFont(font.Id, [.. font.Faces.Select(f => f.Path)]);
+        }
     }
 
     /// <summary>Runs one frame of the game (set once the game is built).</summary>
@@ -172,9 +224,52 @@ public sealed class DesktopHost : Game
         e.Cancel = !quit;
     }
 
+    (int Width, int Height) IWindowHost.ScreenSize => (ScreenSize.Width, ScreenSize.Height);
+
+    void IWindowHost.ApplyWindow(bool fullScreen, int width, int height) =>
+        ApplyWindow(fullScreen ? WindowMode.FullScreen : WindowMode.Windowed, new WindowSize(width, height));
+
+    /// <summary>Shows a picture as the mouse cursor with its hot spot; null restores the system arrow.</summary>
+    public void SetCursor(EngineTexture? picture, System.Numerics.Vector2 hotSpot)
+    {
+        if (picture is null || GraphicsDevice is null)
+        {
+            Mouse.SetCursor(MouseCursor.Arrow);
+            return;
+        }
+
+        int x = (int)hotSpot.X, y = (int)hotSpot.Y;
+        string key = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{picture.Path}|{x}|{y}");
+        if (!_cursors.TryGetValue(key, out var cursor))
+        {
+            try
+            {
+                // The system cursor takes straight alpha, so the picture is read on its own, not from an atlas.
+                using var texture = Texture2D.FromFile(GraphicsDevice, picture.Path);
+                cursor = MouseCursor.FromTexture2D(texture, Math.Clamp(x, 0, texture.Width - 1), Math.Clamp(y, 0, texture.Height - 1));
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                _log.Error($"The cursor picture {picture.Path} cannot be used, the arrow stays: {e.Message}");
+                Mouse.SetCursor(MouseCursor.Arrow);
+                return;
+            }
+
+            _cursors[key] = cursor;
+        }
+
+        Mouse.SetCursor(cursor);
+    }
+
     protected override void UnloadContent()
     {
         _renderer?.Dispose();
         _renderer = null;
+        foreach (var cursor in _cursors.Values)
+        {
+            cursor.Dispose();
+        }
+
+        _cursors.Clear();
     }
 }
