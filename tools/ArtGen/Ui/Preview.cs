@@ -8,12 +8,17 @@ public static class Preview
     public static void Write(string repositoryRoot, string outputPath)
     {
         var sprites = Path.Combine(repositoryRoot, "assets", "sprites");
-        using var gallery = Art.Render(1920, 2160, c =>
+        var keys = Keys.Read(repositoryRoot);
+        using var gallery = Art.Render(1920, 1080 * 6, c =>
         {
-            using var bg = Art.Vertical(new SKRect(0, 0, 1920, 2160), Palette.SeaMid, Palette.SeaAbyss);
-            c.DrawRect(new SKRect(0, 0, 1920, 2160), bg);
+            using var bg = Art.Vertical(new SKRect(0, 0, 1920, 1080 * 6), Palette.SeaMid, Palette.SeaAbyss);
+            c.DrawRect(new SKRect(0, 0, 1920, 1080 * 6), bg);
             PanelsAndButtons(c, sprites);
             TitleMockup(c, sprites, new SKRect(0, 1080, 1920, 2160));
+            TalkMockup(c, sprites, new SKRect(0, 2160, 1920, 3240));
+            DungeonMockup(c, sprites, keys, new SKRect(0, 3240, 1920, 4320));
+            MapAndCollections(c, sprites, keys, new SKRect(0, 4320, 1920, 5400));
+            People(c, sprites, keys, new SKRect(0, 5400, 1920, 6480));
         });
 
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(outputPath))!);
@@ -173,5 +178,118 @@ public static class Preview
             using var label = Art.Fill(Palette.White);
             c.DrawRoundRect(new SKRect(r.MidX - 80, r.MidY - 6, r.MidX + 80, r.MidY + 6), 6, 6, label);
         }
+    }
+
+    private static void TalkMockup(SKCanvas c, string sprites, SKRect area)
+    {
+        Draw(c, sprites, "Background_Town", area);
+        // Pictures are 1056 x 1600 in the talk panel, standing from below the bottom edge.
+        c.Save();
+        c.ClipRect(area);
+        Draw(c, sprites, "Face_Tarsi_Pic_Joy", new SKRect(area.Left + 80, area.Top + 120, area.Left + 80 + 704, area.Top + 120 + 1067));
+        c.Save();
+        c.Scale(-1, 1, area.Left + 1500, 0);
+        Draw(c, sprites, "Face_Hitsuji_Pic_Normal", new SKRect(area.Left + 1500 - 352, area.Top + 120, area.Left + 1500 + 352, area.Top + 120 + 1067));
+        c.Restore();
+        c.Restore();
+        Draw(c, sprites, "ui_panel", new SKRect(area.Left + 160, area.Bottom - 330, area.Right - 160, area.Bottom - 40));
+        Draw(c, sprites, "ui_panel_header", new SKRect(area.Left + 200, area.Bottom - 370, area.Left + 560, area.Bottom - 306));
+        using var text = Art.Fill(Palette.WithAlpha(Palette.White, 220));
+        for (int i = 0; i < 3; i++)
+        {
+            c.DrawRoundRect(new SKRect(area.Left + 240, area.Bottom - 250 + (i * 60), area.Right - 400 - (i * 200), area.Bottom - 230 + (i * 60)), 8, 8, text);
+        }
+
+        Draw(c, sprites, "ui_button", new SKRect(area.Right - 300, area.Top + 40, area.Right - 60, area.Top + 110), Palette.DarkBlue);
+        DrawAt(c, sprites, "fast_forward_icon", area.Right - 212, area.Top + 43);
+    }
+
+    private static void DungeonMockup(SKCanvas c, string sprites, Keys keys, SKRect area)
+    {
+        Draw(c, sprites, "dungeon_background", area);
+        DrawAt(c, sprites, "submarine", area.Left + 300, area.Top + 420);
+        DrawAt(c, sprites, keys.MonsterImages[5], area.Left + 1180, area.Top + 300);
+        DrawAt(c, sprites, "torpedoLv2", area.Left + 760, area.Top + 520);
+        var hit = Load(sprites, "torpedo_hit_lv2");
+        using (var img = SKImage.FromBitmap(hit))
+        {
+            c.DrawImage(img, new SKRect(512, 0, 768, 256), new SKRect(area.Left + 1240, area.Top + 380, area.Left + 1496, area.Top + 636), new SKSamplingOptions(SKFilterMode.Linear));
+        }
+
+        Draw(c, sprites, "ui_panel", new SKRect(area.Left + 40, area.Top + 30, area.Left + 700, area.Top + 210));
+        DrawAt(c, sprites, "exploring_air", area.Left + 70, area.Top + 120, 0.5f);
+        Draw(c, sprites, "ui_gauge_frame", new SKRect(area.Left + 150, area.Top + 70, area.Left + 660, area.Top + 110));
+        Draw(c, sprites, "ui_gauge_fill", new SKRect(area.Left + 150, area.Top + 70, area.Left + 560, area.Top + 110), Palette.GaugeNormal);
+        Draw(c, sprites, "ui_gauge_frame", new SKRect(area.Left + 150, area.Top + 130, area.Left + 660, area.Top + 170));
+        Draw(c, sprites, "ui_gauge_fill", new SKRect(area.Left + 150, area.Top + 130, area.Left + 320, area.Top + 170), Palette.GaugeWarning);
+        for (int i = 0; i < 3; i++)
+        {
+            var r = new SKRect(area.Left + 460 + (i * 340), area.Bottom - 150, area.Left + 760 + (i * 340), area.Bottom - 60);
+            Draw(c, sprites, "ui_button", r, Palette.Base);
+            DrawAt(c, sprites, i == 1 ? "BadWay" : "GoodWay", r.Right - 76, r.Top + 12);
+        }
+
+        DrawAt(c, sprites, "DungeonEnemy_Rock_image", area.Left + 1560, area.Top + 560, 0.6f);
+        string[] fx = ["effect_eruption", "effect_whirlpool", "effect_monster_attack", "torpedo_hit_lv3"];
+        for (int i = 0; i < fx.Length; i++)
+        {
+            var strip = Load(sprites, fx[i]);
+            using var img = SKImage.FromBitmap(strip);
+            for (int f = 1; f < 8; f += 3)
+            {
+                c.DrawImage(img, new SKRect(f * 256, 0, (f + 1) * 256, 256), new SKRect(area.Left + 40 + (i * 400) + ((f / 3) * 120), area.Top + 250, area.Left + 40 + (i * 400) + ((f / 3) * 120) + 128, area.Top + 378), new SKSamplingOptions(SKFilterMode.Linear));
+            }
+        }
+
+        DrawAt(c, sprites, "oldSubmarine", area.Left + 40, area.Top + 760, 0.6f);
+        DrawAt(c, sprites, "intuited", area.Right - 300, area.Top + 40, 0.8f);
+        DrawAt(c, sprites, "exploring_probe_kit_icon", area.Right - 180, area.Top + 40, 0.8f);
+        DrawAt(c, sprites, "torpedoLv1", area.Left + 1500, area.Top + 60);
+        DrawAt(c, sprites, "torpedoLv3", area.Left + 1500, area.Top + 130);
+    }
+
+    private static void MapAndCollections(SKCanvas c, string sprites, Keys keys, SKRect area)
+    {
+        Draw(c, sprites, "ui_panel", new SKRect(area.Left + 20, area.Top + 20, area.Left + 1040, area.Top + 640));
+        // Area01 selected, 02 to 05 unlocked, the rest locked: the nine pictures stacked on one rectangle.
+        for (int i = 1; i <= 9; i++)
+        {
+            string look = i == 1 ? "_selected" : i <= 5 ? "_unlocked" : "_locked";
+            Draw(c, sprites, "Area" + i.ToString("00", System.Globalization.CultureInfo.InvariantCulture) + look, new SKRect(area.Left + 50, area.Top + 80, area.Left + 1010, area.Top + 560));
+        }
+
+        for (int i = 0; i < keys.Artefacts.Count; i++)
+        {
+            DrawAt(c, sprites, keys.Artefacts[i] + "_icon", area.Left + 1080 + ((i % 6) * 136), area.Top + 30 + ((i / 6) * 136));
+        }
+
+        for (int i = 0; i < keys.MonsterImages.Count; i++)
+        {
+            DrawAt(c, sprites, keys.MonsterImages[i], area.Left + 20 + (i * 156), area.Top + 700, 0.37f);
+        }
+
+        DrawAt(c, sprites, "Area05_locked", area.Left + 20, area.Top + 870, 0.3f);
+        DrawAt(c, sprites, "Area05_unlocked", area.Left + 320, area.Top + 870, 0.3f);
+        DrawAt(c, sprites, "Area05_selected", area.Left + 620, area.Top + 870, 0.3f);
+    }
+
+    private static void People(SKCanvas c, string sprites, Keys keys, SKRect area)
+    {
+        for (int i = 0; i < Keys.People.Length; i++)
+        {
+            string person = Keys.People[i];
+            DrawAt(c, sprites, Keys.FaceAddress(person, "Pic", "Normal"), area.Left + 10 + (i * 238), area.Top + 10, 0.225f);
+            DrawAt(c, sprites, Keys.FaceAddress(person, "Dot", "Normal"), area.Left + 40 + (i * 238), area.Top + 380, 0.6f);
+        }
+
+        for (int e = 0; e < Keys.Emotions.Length; e++)
+        {
+            DrawAt(c, sprites, Keys.FaceAddress("Tarsi", "Pic", Keys.Emotions[e]), area.Left + 10 + (e * 238), area.Top + 570, 0.3f);
+        }
+
+        Draw(c, sprites, "Background_Observatory", new SKRect(area.Left + 1200, area.Top + 570, area.Left + 1536, area.Top + 759));
+        Draw(c, sprites, "Background_Submarine", new SKRect(area.Left + 1560, area.Top + 570, area.Left + 1896, area.Top + 759));
+        Draw(c, sprites, "Still_Opening", new SKRect(area.Left + 1200, area.Top + 780, area.Left + 1536, area.Top + 969));
+        Draw(c, sprites, "Still_Festival", new SKRect(area.Left + 1560, area.Top + 780, area.Left + 1896, area.Top + 969));
     }
 }

@@ -11,6 +11,11 @@ public static class UiArt
         Frames.Generate(art);
         Icons.Generate(art);
         Title.Generate(art);
+        var keys = Keys.Read(repositoryRoot);
+        Areas.Generate(art);
+        Artefacts.Generate(art, keys);
+        Exploring.Generate(art, keys);
+        Talk.Generate(art, keys);
         log.Log("interface art: " + art.Written.Count.ToString(System.Globalization.CultureInfo.InvariantCulture) + " pictures written");
         return art.Written;
     }
