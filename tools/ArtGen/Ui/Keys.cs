@@ -1,4 +1,5 @@
 using System.Text;
+using Seafloor.Engine.Localization;
 
 namespace Seafloor.ArtGen.Ui;
 
@@ -112,67 +113,6 @@ public sealed class Keys
     public static IEnumerable<string[]> Rows(string dir, string table)
     {
         string path = Path.Combine(dir, table + ".csv");
-        if (!File.Exists(path))
-        {
-            yield break;
-        }
-
-        bool header = true;
-        foreach (string line in File.ReadLines(path, Encoding.UTF8))
-        {
-            if (header)
-            {
-                header = false;
-                continue;
-            }
-
-            if (line.Length > 0)
-            {
-                yield return SplitCsv(line);
-            }
-        }
-    }
-
-    public static string[] SplitCsv(string line)
-    {
-        var cells = new List<string>();
-        var cell = new StringBuilder();
-        bool quoted = false;
-        for (int i = 0; i < line.Length; i++)
-        {
-            char ch = line[i];
-            if (quoted)
-            {
-                if (ch == '"' && i + 1 < line.Length && line[i + 1] == '"')
-                {
-                    cell.Append('"');
-                    i++;
-                }
-                else if (ch == '"')
-                {
-                    quoted = false;
-                }
-                else
-                {
-                    cell.Append(ch);
-                }
-            }
-            else if (ch == '"')
-            {
-                quoted = true;
-            }
-            else if (ch == ',')
-            {
-                cells.Add(cell.ToString());
-                cell.Clear();
-            }
-            else
-            {
-                cell.Append(ch);
-            }
-        }
-
-        cells.Add(cell.ToString());
-        return [.. cells];
+        return File.Exists(path) ? Csv.Parse(File.ReadAllText(path, Encoding.UTF8)).Skip(1) : [];
     }
 }
