@@ -1,0 +1,261 @@
+using System.Numerics;
+using Seafloor.Engine.Assets;
+using Seafloor.Engine.Rendering;
+
+namespace Seafloor.Engine.UI;
+
+public enum ImageType
+{
+    /// <summary>The sprite stretched over the box.</summary>
+    Simple,
+
+    /// <summary>Corners kept at their size, edges and centre stretched (the sprite's border).</summary>
+    Sliced,
+
+    /// <summary>Only a part of the sprite, by <see cref="Image.FillAmount"/>.</summary>
+    Filled,
+}
+
+public enum FillMethod
+{
+    Horizontal,
+    Vertical,
+}
+
+/// <summary>
+/// A sprite or a solid colour over the element's box. UI sprites draw at their pixel size on the
+/// reference canvas. With <see cref="AlphaHitTestMinimumThreshold"/> above 0 the pointer only hits
+/// pixels at least that opaque.
+/// </summary>
+public sealed class Image : Graphic, ILayoutElement
+{
+    private float _fill = 1f;
+
+    public Sprite? Sprite { get; set; }
+
+    public ImageType Type { get; set; }
+
+    public FillMethod FillMethod { get; set; }
+
+    /// <summary>False fills from the left (or bottom); true from the right (or top).</summary>
+    public bool FillFromEnd { get; set; }
+
+    public float FillAmount { get => _fill; set => _fill = Math.Clamp(value, 0f, 1f); }
+
+    /// <summary>Keeps the sprite's proportions inside the box (simple and filled images).</summary>
+    public bool PreserveAspect { get; set; }
+
+    public float AlphaHitTestMinimumThreshold { get; set; }
+
+    public float PreferredWidth => Sprite?.Width ?? 0f;
+
+    public float PreferredHeight => Sprite?.Height ?? 0f;
+
+    /// <summary>The sprite's size (the preferred size), keeping the anchors.</summary>
+    public void SetNativeSize()
+    {
+        if (Sprite is not null)
+        {
+            RectTransform.SetSize(Sprite.Width, Sprite.Height);
+        }
+    }
+
+    private RectF Fitted(RectF rect)
+    {
+        if (!PreserveAspect || Sprite is null || Sprite.Width <= 0 || Sprite.Height <= 0 || rect.Width <= 0 || rect.Height <= 0)
+        {
+            return rect;
+        }
+
+        float aspect = Sprite.Width / Sprite.Height;
+        if (rect.Width / rect.Height > aspect)
+        {
+            float w = rect.Height * aspect;
+            return rect with { X = rect.X + (rect.Width - w) / 2f, Width = w };
+        }
+
+        float h = rect.Width / aspect;
+        return rect with { Y = rect.Y + (rect.Height - h) / 2f, Height = h };
+    }
+
+    protected override void Emit(UiDrawContext ctx, Vector2 offset, Color4? overrideColor)
+    {
+        var color = overrideColor ?? DrawColor(ctx);
+        var screen = ctx.Screen;
+        screen = screen with { X = screen.X + offset.X, Y = screen.Y + offset.Y };
+        if (Sprite is null)
+        {
+            Quad(ctx, null, default, screen, color);
+            return;
+        }
+
+        var src = Sprite.Rect;
+        switch (Type)
+        {
+            case ImageType.Sliced when !Sprite.Border.IsZero:
+                Sliced(ctx, screen, color);
+                return;
+            case ImageType.Filled:
+                screen = FitScreen(ctx, screen);
+                float f = FillAmount;
+                if (f <= 0f)
+                {
+                    return;
+                }
+
+                if (FillMethod == FillMethod.Horizontal)
+                {
+                    float w = screen.Width * f, sw = src.Width * f;
+                    screen = FillFromEnd ? screen with { X = screen.Right - w, Width = w } : screen with { Width = w };
+                    src = FillFromEnd ? src with { X = src.Right - sw, Width = sw } : src with { Width = sw };
+                }
+                else
+                {
+                    float h = screen.Height * f, sh = src.Height * f;
+                    // Screen and texture rows run downward: filling from the bottom keeps the lower part.
+                    screen = FillFromEnd ? screen with { Height = h } : screen with { Y = screen.Bottom - h, Height = h };
+                    src = FillFromEnd ? src with { Height = sh } : src with { Y = src.Bottom - sh, Height = sh };
+                }
+
+                Quad(ctx, Sprite.Texture, src, screen, color);
+                return;
+            default:
+                Quad(ctx, Sprite.Texture, src, FitScreen(ctx, screen), color);
+                return;
+        }
+    }
+
+    private RectF FitScreen(UiDrawContext ctx, RectF screen)
+    {
+        if (!PreserveAspect)
+        {
+            return screen;
+        }
+
+        // Fit in canvas units, then move into the offset screen box.
+        var fitted = Fitted(ctx.Rect);
+        float s = ctx.Scale;
+        return new RectF(
+            screen.X + (fitted.X - ctx.Rect.X) * s,
+            screen.Y + (ctx.Rect.Y + ctx.Rect.Height - fitted.Y - fitted.Height) * s,
+            fitted.Width * s,
+            fitted.Height * s);
+    }
+
+    private void Sliced(UiDrawContext ctx, RectF screen, Color4 color)
+    {
+        var sprite = Sprite!;
+        var b = sprite.Border;
+        float s = ctx.Scale;
+        // Borders in screen pixels, shrunk together when the box is smaller than the two borders.
+        float l = b.Left * s, r = b.Right * s, t = b.Top * s, btm = b.Bottom * s;
+        float kx = l + r > screen.Width && l + r > 0 ? screen.Width / (l + r) : 1f;
+        float ky = t + btm > screen.Height && t + btm > 0 ? screen.Height / (t + btm) : 1f;
+        l *= kx;
+        r *= kx;
+        t *= ky;
+        btm *= ky;
+        var src = sprite.Rect;
+        Span<float> sx = [screen.X, screen.X + l, screen.Right - r, screen.Right];
+        Span<float> sy = [screen.Y, screen.Y + t, screen.Bottom - btm, screen.Bottom];
+        Span<float> tx = [src.X, src.X + b.Left, src.Right - b.Right, src.Right];
+        Span<float> ty = [src.Y, src.Y + b.Top, src.Bottom - b.Bottom, src.Bottom];
+        for (int row = 0; row < 3; row++)
+        {
+            for (int col = 0; col < 3; col++)
+            {
+                var dst = new RectF(sx[col], sy[row], sx[col + 1] - sx[col], sy[row + 1] - sy[row]);
+                if (dst.Width <= 0 || dst.Height <= 0)
+                {
+                    continue;
+                }
+
+                Quad(ctx, sprite.Texture, new RectF(tx[col], ty[row], tx[col + 1] - tx[col], ty[row + 1] - ty[row]), dst, color);
+            }
+        }
+    }
+
+    private static void Quad(UiDrawContext ctx, Texture? texture, RectF source, RectF dst, Color4 color)
+    {
+        if (color.A <= 0f)
+        {
+            return;
+        }
+
+        ctx.List.Add(new QuadCommand
+        {
+            Texture = texture,
+            Source = source,
+            TopLeft = new Vector2(dst.X, dst.Y),
+            TopRight = new Vector2(dst.Right, dst.Y),
+            BottomLeft = new Vector2(dst.X, dst.Bottom),
+            BottomRight = new Vector2(dst.Right, dst.Bottom),
+            Color = color,
+            Clip = ctx.Clip,
+        });
+    }
+
+    protected internal override bool IsRaycastHit(Vector2 canvasPoint, RectF rect)
+    {
+        if (AlphaHitTestMinimumThreshold <= 0f || Sprite is null)
+        {
+            return true;
+        }
+
+        var fitted = Type == ImageType.Sliced ? rect : Fitted(rect);
+        if (fitted.Width <= 0 || fitted.Height <= 0)
+        {
+            return false;
+        }
+
+        // Point from the box's top-left, in canvas units.
+        float x = canvasPoint.X - fitted.X;
+        float yDown = fitted.Y + fitted.Height - canvasPoint.Y;
+        if (x < 0 || yDown < 0 || x >= fitted.Width || yDown >= fitted.Height)
+        {
+            return false;
+        }
+
+        float px, py;
+        if (Type == ImageType.Sliced && !Sprite.Border.IsZero)
+        {
+            var b = Sprite.Border;
+            px = SliceMap(x, fitted.Width, b.Left, b.Right, Sprite.Width);
+            py = SliceMap(yDown, fitted.Height, b.Top, b.Bottom, Sprite.Height);
+        }
+        else
+        {
+            px = x / fitted.Width * Sprite.Width;
+            py = yDown / fitted.Height * Sprite.Height;
+        }
+
+        try
+        {
+            return Sprite.AlphaAt((int)px, (int)py) >= AlphaHitTestMinimumThreshold;
+        }
+        catch (AssetException ex)
+        {
+            // A picture that cannot be decoded is hit as a box rather than making a button dead.
+            Logger.Warning(ex.Message);
+            AlphaHitTestMinimumThreshold = 0f;
+            return true;
+        }
+    }
+
+    private static float SliceMap(float v, float size, float startBorder, float endBorder, float spriteSize)
+    {
+        if (v < startBorder)
+        {
+            return v;
+        }
+
+        if (v >= size - endBorder)
+        {
+            return spriteSize - (size - v);
+        }
+
+        float middle = size - startBorder - endBorder;
+        float spriteMiddle = spriteSize - startBorder - endBorder;
+        return middle <= 0 ? startBorder : startBorder + (v - startBorder) / middle * spriteMiddle;
+    }
+}

@@ -1,0 +1,149 @@
+using Seafloor.Engine.Rendering;
+
+namespace Seafloor.Engine.UI;
+
+/// <summary>The tints of a control's states and how fast it fades between them.</summary>
+public readonly record struct ColorBlock(
+    Color4 Normal,
+    Color4 Highlighted,
+    Color4 Pressed,
+    Color4 Selected,
+    Color4 Disabled,
+    float FadeDuration)
+{
+    public static readonly ColorBlock Default = new(
+        Color4.White,
+        new Color4(0.96f, 0.96f, 0.96f, 1f),
+        new Color4(0.78f, 0.78f, 0.78f, 1f),
+        new Color4(0.96f, 0.96f, 0.96f, 1f),
+        new Color4(0.78f, 0.78f, 0.78f, 0.5f),
+        0.1f);
+}
+
+/// <summary>The look a control is in.</summary>
+public enum SelectionState
+{
+    Normal,
+    Highlighted,
+    Pressed,
+    Selected,
+    Disabled,
+}
+
+/// <summary>
+/// Base of the controls: follows the pointer (over, pressed, selected), tells whether it can be
+/// used (its own flag and every canvas group above it) and fades its target graphic to the tint
+/// of its state in unscaled time.
+/// </summary>
+public abstract class Selectable : Component, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler,
+    ISelectHandler, IDeselectHandler
+{
+    private Color4 _fadeFrom = Color4.White, _fadeTo = Color4.White;
+    private float _fadeTime = 1f;
+    private bool _fadeStarted;
+
+    public bool Interactable { get; set; } = true;
+
+    /// <summary>The graphic the state tints; the first graphic on the object when not set.</summary>
+    public Graphic? TargetGraphic { get; set; }
+
+    public ColorBlock Colors { get; set; } = ColorBlock.Default;
+
+    public bool IsPointerInside { get; private set; }
+
+    public bool IsPointerDown { get; private set; }
+
+    public bool IsSelected { get; private set; }
+
+    /// <summary>Whether the control can be used now.</summary>
+    public bool IsInteractable() => Interactable && CanvasGroup.AllowsInteraction(GameObject);
+
+    public SelectionState CurrentState =>
+        !IsInteractable() ? SelectionState.Disabled
+        : IsPointerDown && IsPointerInside ? SelectionState.Pressed
+        : IsPointerInside ? SelectionState.Highlighted
+        : IsSelected ? SelectionState.Selected
+        : SelectionState.Normal;
+
+    private Color4 TintFor(SelectionState state) => state switch
+    {
+        SelectionState.Highlighted => Colors.Highlighted,
+        SelectionState.Pressed => Colors.Pressed,
+        SelectionState.Selected => Colors.Selected,
+        SelectionState.Disabled => Colors.Disabled,
+        _ => Colors.Normal,
+    };
+
+    protected internal override void Awake() => TargetGraphic ??= GetComponent<Graphic>();
+
+    protected internal override void OnEnable()
+    {
+        _fadeStarted = false;
+        ApplyTint(instant: true);
+    }
+
+    protected internal override void OnDisable()
+    {
+        IsPointerInside = IsPointerDown = false;
+        if (TargetGraphic is { IsAlive: true } g)
+        {
+            g.Tint = Colors.Normal;
+        }
+    }
+
+    protected internal override void Update() => ApplyTint(instant: false);
+
+    private void ApplyTint(bool instant)
+    {
+        if (TargetGraphic is not { IsAlive: true } g)
+        {
+            return;
+        }
+
+        var target = TintFor(CurrentState);
+        if (instant || !_fadeStarted)
+        {
+            g.Tint = _fadeFrom = _fadeTo = target;
+            _fadeTime = 1f;
+            _fadeStarted = true;
+            return;
+        }
+
+        if (target != _fadeTo)
+        {
+            _fadeFrom = g.Tint;
+            _fadeTo = target;
+            _fadeTime = 0f;
+        }
+
+        if (_fadeTime < 1f)
+        {
+            float duration = Colors.FadeDuration;
+            _fadeTime = duration <= 0 ? 1f : MathF.Min(1f, _fadeTime + World.Loop.UnscaledDeltaTime / duration);
+            float t = _fadeTime;
+            g.Tint = new Color4(
+                _fadeFrom.R + (_fadeTo.R - _fadeFrom.R) * t,
+                _fadeFrom.G + (_fadeTo.G - _fadeFrom.G) * t,
+                _fadeFrom.B + (_fadeTo.B - _fadeFrom.B) * t,
+                _fadeFrom.A + (_fadeTo.A - _fadeFrom.A) * t);
+        }
+    }
+
+    public virtual void OnPointerEnter(PointerEventData e) => IsPointerInside = true;
+
+    public virtual void OnPointerExit(PointerEventData e) => IsPointerInside = false;
+
+    public virtual void OnPointerDown(PointerEventData e)
+    {
+        if (IsInteractable())
+        {
+            IsPointerDown = true;
+        }
+    }
+
+    public virtual void OnPointerUp(PointerEventData e) => IsPointerDown = false;
+
+    public virtual void OnSelect(PointerEventData e) => IsSelected = true;
+
+    public virtual void OnDeselect(PointerEventData e) => IsSelected = false;
+}

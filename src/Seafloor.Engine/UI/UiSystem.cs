@@ -1,0 +1,455 @@
+using System.Numerics;
+using Seafloor.Engine.Input;
+using Seafloor.Engine.Rendering;
+using Seafloor.Engine.Text;
+
+namespace Seafloor.Engine.UI;
+
+/// <summary>
+/// The UI of one world: its canvases, the pointer dispatch of frame phase 3 and the drawing of
+/// every canvas into the frame's draw list.
+/// </summary>
+/// <remarks>
+/// Each frame the pointer phase lays out the canvases, finds the topmost raycast target under the
+/// pointer (skipping what a canvas group lets through, what a mask hides and the transparent
+/// pixels of images with an alpha threshold) and sends enter and leave to what the pointer came
+/// onto or left, even when the pointer did not move (a panel that opened under it, a button that
+/// was switched off). A press goes to the nearest object on the hit's path that handles it, and so
+/// do release, click (released over the same handler, and not dragged away), drag and wheel.
+/// </remarks>
+public sealed class UiSystem
+{
+    /// <summary>How far the pointer must move with the button down before a drag begins.</summary>
+    public const float DragThreshold = 10f;
+
+    private readonly GameWorld _world;
+    private readonly List<Canvas> _canvases = [];
+    private readonly List<UiNode> _nodes = [];
+    private readonly List<GameObject> _hovered = [];
+    private readonly List<GameObject> _nextHovered = [];
+    private readonly PointerEventData _event = new();
+    private int _enableSerial;
+    private FontLibrary? _fonts;
+    private GameObject? _pressObject, _downHandler, _clickHandler, _dragHandler;
+    private bool _dragging, _eligibleForClick;
+    private Vector2 _lastPointer;
+    private bool _hasLastPointer;
+
+    private UiSystem(GameWorld world)
+    {
+        _world = world;
+        world.PointerPhase += DispatchPointer;
+    }
+
+    /// <summary>The world's UI, made on first use (it then takes the world's pointer phase).</summary>
+    public static UiSystem Of(GameWorld world)
+    {
+        if (!world.TryGetService<UiSystem>(out var ui))
+        {
+            ui = new UiSystem(world);
+            world.SetService(ui);
+        }
+
+        return ui;
+    }
+
+    /// <summary>Size of the back buffer in pixels; the host keeps it current.</summary>
+    public Vector2 ScreenSize { get; set; } = new(1920f, 1080f);
+
+    /// <summary>The camera that world-space canvases follow; without one they are not shown.</summary>
+    public IWorldToScreen? Camera { get; set; }
+
+    /// <summary>The fonts labels draw with; read from the game's fonts folder on first use unless set.</summary>
+    public FontLibrary Fonts
+    {
+        get => _fonts ??= FontLibrary.Load(FontLibrary.FindFontsFolder(AppContext.BaseDirectory));
+        set => _fonts = value;
+    }
+
+    /// <summary>The culture whose font labels use when they were given none ("en-US" until set).</summary>
+    public string Locale { get; set; } = "en-US";
+
+    /// <summary>True when, at this frame's pointer phase, the pointer was over a raycast target.</summary>
+    public bool IsPointerOverUI => Hit is not null;
+
+    /// <summary>The deepest object the pointer was over at this frame's pointer phase, or null.</summary>
+    public GameObject? Hit { get; private set; }
+
+    /// <summary>The control a press made the selected one, or null.</summary>
+    public GameObject? Selected { get; private set; }
+
+    /// <summary>The input the pointer phase reads; the world's input snapshot unless set.</summary>
+    public InputSnapshot? Input { get; set; }
+
+    internal IReadOnlyList<UiNode> Nodes => _nodes;
+
+    internal void Register(Canvas canvas)
+    {
+        canvas.EnableSerial = ++_enableSerial;
+        _canvases.Add(canvas);
+    }
+
+    internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
+
+    /// <summary>Root canvases in drawing order.</summary>
+    private List<Canvas> OrderedCanvases()
+    {
+        var list = new List<Canvas>(_canvases.Count);
+        foreach (var c in _canvases)
+        {
+            if (c.IsAlive && c.IsActiveAndEnabled && c.IsRoot && c.IsPlaced)
+            {
+                list.Add(c);
+            }
+        }
+
+        list.Sort(static (a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.EnableSerial.CompareTo(b.EnableSerial));
+        return list;
+    }
+
+    /// <summary>Lays out every canvas and lists its visible elements in drawing order.</summary>
+    internal void Refresh()
+    {
+        _nodes.Clear();
+        foreach (var canvas in OrderedCanvases())
+        {
+            UiLayout.Run(canvas.GameObject);
+            float s = canvas.ScaleFactor;
+            Walk(canvas, canvas.GameObject, default, 1f, true, null, s, isRoot: true);
+        }
+    }
+
+    private void Walk(Canvas canvas, GameObject obj, RectF parentRect, float alpha, bool blocks, RectF? clip, float scale, bool isRoot)
+    {
+        if (!obj.ActiveInHierarchy || !obj.IsAlive)
+        {
+            return;
+        }
+
+        var rt = obj.GetComponent<RectTransform>();
+        var rect = isRoot ? canvas.OwnRect : rt?.Compute(parentRect) ?? parentRect;
+        Graphic? graphic = null;
+        RectMask? mask = null;
+        foreach (var c in obj.Components)
+        {
+            switch (c)
+            {
+                case CanvasGroup { IsActiveAndEnabled: true } g:
+                    alpha = g.IgnoreParentGroups ? g.Alpha : alpha * g.Alpha;
+                    blocks = g.IgnoreParentGroups ? g.BlocksRaycasts : blocks && g.BlocksRaycasts;
+                    break;
+                case Graphic { IsActiveAndEnabled: true } gr when graphic is null:
+                    graphic = gr;
+                    break;
+                case RectMask { IsActiveAndEnabled: true } m:
+                    mask = m;
+                    break;
+            }
+        }
+
+        var screen = canvas.ToScreen(rect);
+        _nodes.Add(new UiNode(obj, canvas, graphic, rect, screen, alpha, blocks, clip, scale));
+        if (mask is not null)
+        {
+            clip = clip is { } outer ? RectF.Intersect(outer, screen) : screen;
+        }
+
+        var children = obj.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            Walk(canvas, children[i], rect, alpha, blocks, clip, scale, isRoot: false);
+        }
+    }
+
+    /// <summary>The topmost raycast target at a screen point, or null.</summary>
+    public GameObject? Raycast(Vector2 screenPoint)
+    {
+        for (int i = _nodes.Count - 1; i >= 0; i--)
+        {
+            var n = _nodes[i];
+            if (n.Graphic is not { RaycastTarget: true } g || !n.BlocksRaycasts || !n.Screen.Contains(screenPoint)
+                || (n.Clip is { } clip && !clip.Contains(screenPoint)))
+            {
+                continue;
+            }
+
+            if (g.IsRaycastHit(n.Canvas.ToCanvas(screenPoint), n.Rect))
+            {
+                return n.Object;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Frame phase 3: pointer enter and leave, press, release, click, drag and wheel.</summary>
+    public void DispatchPointer()
+    {
+        Refresh();
+        var input = Input ?? (_world.TryGetService<InputSnapshot>(out var snapshot) ? snapshot : null);
+        var pointer = input?.PointerPosition ?? _lastPointer;
+        var e = _event;
+        e.Delta = _hasLastPointer ? pointer - _lastPointer : Vector2.Zero;
+        e.Position = pointer;
+        _lastPointer = pointer;
+        _hasLastPointer = true;
+        e.ScrollDelta = input?.WheelDelta ?? 0f;
+        Hit = Raycast(pointer);
+        e.Hovered = Hit;
+        e.Scale = ScaleAt(Hit);
+
+        UpdateHover(e);
+
+        if (input is null)
+        {
+            return;
+        }
+
+        if (input.WasPressed(MouseButton.Left))
+        {
+            Press(e);
+        }
+
+        if (_pressObject is not null && input.IsHeld(MouseButton.Left))
+        {
+            Drag(e);
+        }
+
+        if (input.WasReleased(MouseButton.Left))
+        {
+            Release(e);
+        }
+
+        if (e.ScrollDelta != 0f && Hit is not null && Handler<IScrollHandler>(Hit) is { } scroll)
+        {
+            Send<IScrollHandler>(scroll, h => h.OnScroll(e));
+        }
+    }
+
+    private float ScaleAt(GameObject? obj)
+    {
+        if (obj is null)
+        {
+            return 1f;
+        }
+
+        var canvas = Canvas.RootOf(obj);
+        return canvas?.ScaleFactor is > 0 and var s ? s : 1f;
+    }
+
+    private void UpdateHover(PointerEventData e)
+    {
+        _nextHovered.Clear();
+        for (var o = Hit; o is not null; o = o.Parent)
+        {
+            _nextHovered.Add(o);
+        }
+
+        // Leave: deepest first; objects that went away still hear that the pointer left them.
+        foreach (var old in _hovered)
+        {
+            if (!_nextHovered.Contains(old))
+            {
+                Send<IPointerExitHandler>(old, h => h.OnPointerExit(e), includeInactive: true);
+            }
+        }
+
+        for (int i = _nextHovered.Count - 1; i >= 0; i--)
+        {
+            var now = _nextHovered[i];
+            if (!_hovered.Contains(now))
+            {
+                Send<IPointerEnterHandler>(now, h => h.OnPointerEnter(e));
+            }
+        }
+
+        _hovered.Clear();
+        _hovered.AddRange(_nextHovered);
+    }
+
+    private void Press(PointerEventData e)
+    {
+        e.PressPosition = e.Position;
+        e.IsDragging = false;
+        _dragging = false;
+        _eligibleForClick = true;
+        _downHandler = Hit is null ? null : Handler<IPointerDownHandler>(Hit);
+        _clickHandler = Hit is null ? null : Handler<IPointerClickHandler>(Hit);
+        _dragHandler = Hit is null ? null : Handler<IDragHandler>(Hit) ?? Handler<IBeginDragHandler>(Hit);
+        _pressObject = _downHandler ?? _clickHandler ?? _dragHandler ?? Hit;
+        e.Pressed = _pressObject;
+
+        var select = Hit is null ? null : Handler<ISelectHandler>(Hit);
+        if (select != Selected)
+        {
+            if (Selected is not null)
+            {
+                Send<IDeselectHandler>(Selected, h => h.OnDeselect(e), includeInactive: true);
+            }
+
+            Selected = select;
+            if (select is not null)
+            {
+                Send<ISelectHandler>(select, h => h.OnSelect(e));
+            }
+        }
+
+        if (_downHandler is not null)
+        {
+            Send<IPointerDownHandler>(_downHandler, h => h.OnPointerDown(e));
+        }
+    }
+
+    private void Drag(PointerEventData e)
+    {
+        if (_dragHandler is null)
+        {
+            return;
+        }
+
+        if (!_dragging && Vector2.Distance(e.PressPosition, e.Position) >= DragThreshold)
+        {
+            _dragging = true;
+            _eligibleForClick = false;
+            e.IsDragging = true;
+            Send<IBeginDragHandler>(_dragHandler, h => h.OnBeginDrag(e));
+        }
+
+        if (_dragging && e.Delta != Vector2.Zero)
+        {
+            Send<IDragHandler>(_dragHandler, h => h.OnDrag(e));
+        }
+    }
+
+    private void Release(PointerEventData e)
+    {
+        if (_downHandler is not null)
+        {
+            Send<IPointerUpHandler>(_downHandler, h => h.OnPointerUp(e), includeInactive: true);
+        }
+
+        if (_eligibleForClick && _clickHandler is not null && Hit is not null && Handler<IPointerClickHandler>(Hit) == _clickHandler)
+        {
+            Send<IPointerClickHandler>(_clickHandler, h => h.OnPointerClick(e));
+        }
+
+        if (_dragging && _dragHandler is not null)
+        {
+            Send<IEndDragHandler>(_dragHandler, h => h.OnEndDrag(e), includeInactive: true);
+        }
+
+        _dragging = false;
+        e.IsDragging = false;
+        _pressObject = _downHandler = _clickHandler = _dragHandler = null;
+        e.Pressed = null;
+    }
+
+    /// <summary>The nearest object from <paramref name="start"/> upward with an active component handling T.</summary>
+    internal static GameObject? Handler<T>(GameObject start)
+        where T : class
+    {
+        for (var o = start; o is not null; o = o.Parent)
+        {
+            foreach (var c in o.Components)
+            {
+                if (c is T && c.IsActiveAndEnabled)
+                {
+                    return o;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    private void Send<T>(GameObject target, Action<T> call, bool includeInactive = false)
+        where T : class
+    {
+        if (!target.IsAlive)
+        {
+            return;
+        }
+
+        foreach (var c in target.Components.ToArray())
+        {
+            if (c is T handler && (includeInactive ? c.IsAlive : c.IsActiveAndEnabled))
+            {
+                try
+                {
+                    call(handler);
+                }
+                catch (Exception ex)
+                {
+                    _world.Logger.Error(ex, $"UI event {typeof(T).Name} on {c}");
+                }
+            }
+        }
+    }
+
+    /// <summary>Draws every canvas, back to front, into the frame's draw list (frame phase 11).</summary>
+    public void Draw(DrawList list)
+    {
+        Refresh();
+        var ctx = new UiDrawContext(list, this);
+        foreach (var n in _nodes)
+        {
+            if (n.Graphic is null || n.Alpha <= 0f)
+            {
+                continue;
+            }
+
+            ctx.Node = n;
+            try
+            {
+                n.Graphic.Draw(ctx);
+            }
+            catch (Exception ex)
+            {
+                _world.Logger.Error(ex, $"Drawing {n.Graphic}");
+            }
+        }
+    }
+}
+
+/// <summary>One visible element as the frame found it.</summary>
+internal readonly record struct UiNode(
+    GameObject Object,
+    Canvas Canvas,
+    Graphic? Graphic,
+    RectF Rect,
+    RectF Screen,
+    float Alpha,
+    bool BlocksRaycasts,
+    RectF? Clip,
+    float Scale);
+
+/// <summary>What a graphic draws with: the list, and where its element sits this frame.</summary>
+public sealed class UiDrawContext
+{
+    internal UiDrawContext(DrawList list, UiSystem ui)
+    {
+        List = list;
+        Ui = ui;
+    }
+
+    public DrawList List { get; }
+
+    public UiSystem Ui { get; }
+
+    internal UiNode Node { get; set; }
+
+    /// <summary>The element's box in screen pixels.</summary>
+    public RectF Screen => Node.Screen;
+
+    /// <summary>The element's box in canvas units.</summary>
+    public RectF Rect => Node.Rect;
+
+    /// <summary>Alpha of the canvas groups above.</summary>
+    public float Alpha => Node.Alpha;
+
+    /// <summary>The masks' clip rectangle, screen pixels.</summary>
+    public RectF? Clip => Node.Clip;
+
+    /// <summary>Screen pixels per canvas unit.</summary>
+    public float Scale => Node.Scale;
+}
