@@ -37,8 +37,7 @@ public sealed class DesktopHost : Game, IWindowHost
             PreferredBackBufferWidth = _size.Width,
             PreferredBackBufferHeight = _size.Height,
             SynchronizeWithVerticalRetrace = true,
-            HardwareModeSwitch = false, // full screen is a borderless window over the display
-            IsFullScreen = false,
+            IsFullScreen = false, // full screen is a borderless window over the display (see ApplyWindow)
         };
         IsFixedTimeStep = true;
         TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / FramesPerSecond);
@@ -146,18 +145,24 @@ public sealed class DesktopHost : Game, IWindowHost
         if (GraphicsDevice is null)
         {
             // Not open yet: the first Initialize applies it.
-            _graphics.IsFullScreen = mode == WindowMode.FullScreen;
             _graphics.PreferredBackBufferWidth = size.Width;
             _graphics.PreferredBackBufferHeight = size.Height;
             return;
         }
 
+        // Full screen is a borderless window over the whole display: it switches instantly, keeps
+        // the desktop's resolution and works the same under a virtual X screen.
         var display = GraphicsDevice.Adapter.CurrentDisplayMode;
         var buffer = WindowSizes.BackBufferFor(mode, size, new WindowSize(display.Width, display.Height));
-        _graphics.IsFullScreen = mode == WindowMode.FullScreen;
+        bool full = mode == WindowMode.FullScreen;
+        _graphics.IsFullScreen = false;
+        Window.IsBorderless = full;
         _graphics.PreferredBackBufferWidth = buffer.Width;
         _graphics.PreferredBackBufferHeight = buffer.Height;
         _graphics.ApplyChanges();
+        Window.Position = full
+            ? Point.Zero
+            : new Point(Math.Max(0, (display.Width - buffer.Width) / 2), Math.Max(0, (display.Height - buffer.Height) / 2));
         _log.Log($"Window: {(mode == WindowMode.FullScreen ? "full screen" : "windowed")} {buffer.Width}x{buffer.Height}");
     }
 
