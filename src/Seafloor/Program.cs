@@ -4,6 +4,7 @@ using Seafloor.Engine.Audio;
 using Seafloor.Engine.Desktop;
 using Seafloor.Engine.Desktop.Audio;
 using Seafloor.Engine.Text;
+using Seafloor.Engine.UI;
 
 namespace Seafloor;
 
@@ -26,7 +27,12 @@ public static class Program
 
             using var host = new DesktopHost(log);
             host.UseFonts(fonts);
-            host.Attach(world);
+            var ui = UiSystem.Of(world);
+            host.Attach(world, list =>
+            {
+                ui.ScreenSize = new System.Numerics.Vector2(host.ScreenSize.Width, host.ScreenSize.Height);
+                ui.Draw(list);
+            });
             RegisterScenes(world);
             if (world.Scenes.IsRegistered(FirstScene))
             {

@@ -6,27 +6,6 @@ namespace Seafloor.Engine.UI;
 /// <summary>Plays the UI from tests as a player would: through the pointer and real hit testing.</summary>
 public static class UiHeadless
 {
-    /// <summary>The host's scripted pointer and keys (installed as the world's input on first use).</summary>
-    public static ScriptedInput ScriptedInput(this HeadlessHost host)
-    {
-        var world = host.World;
-        if (world.TryGetService<IInputSource>(out var source) && source is ScriptedInput scripted)
-        {
-            return scripted;
-        }
-
-        scripted = new ScriptedInput();
-        if (!world.TryGetService<InputSnapshot>(out var snapshot))
-        {
-            snapshot = new InputSnapshot();
-            world.SetService(snapshot);
-        }
-
-        world.SetService<IInputSource>(scripted);
-        world.InputPhase = () => snapshot.Update(scripted);
-        return scripted;
-    }
-
     /// <summary>
     /// Moves the pointer to the centre of the active element named <paramref name="name"/>, presses
     /// for one frame and releases on the next. Fails, naming what the pointer hit instead, when the
@@ -38,7 +17,7 @@ public static class UiHeadless
         var rect = target.GetComponent<UI.RectTransform>()
             ?? throw new HeadlessHostException($"ClickByName(\"{name}\"): the object has no RectTransform, so it is not a UI element.");
         var ui = UiSystem.Of(host.World);
-        var input = host.ScriptedInput();
+        var input = host.Input;
         var screen = rect.ScreenRect;
         var centre = new System.Numerics.Vector2(screen.X + screen.Width / 2f, screen.Y + screen.Height / 2f);
 

@@ -59,10 +59,26 @@ public sealed class UiSystem
     /// <summary>The camera that world-space canvases follow; without one they are not shown.</summary>
     public IWorldToScreen? Camera { get; set; }
 
-    /// <summary>The fonts labels draw with; read from the game's fonts folder on first use unless set.</summary>
+    /// <summary>
+    /// The fonts labels draw with: the world's font library, or, when the world has none, the
+    /// game's fonts folder read on first use.
+    /// </summary>
     public FontLibrary Fonts
     {
-        get => _fonts ??= FontLibrary.Load(FontLibrary.FindFontsFolder(AppContext.BaseDirectory));
+        get
+        {
+            if (_fonts is null)
+            {
+                if (!_world.TryGetService(out _fonts))
+                {
+                    _fonts = FontLibrary.Load(FontLibrary.FindFontsFolder(AppContext.BaseDirectory));
+                    _world.SetService(_fonts);
+                }
+            }
+
+            return _fonts;
+        }
+
         set => _fonts = value;
     }
 

@@ -19,7 +19,7 @@ public sealed class UiScene : IDisposable
         Root = Host.World.CreateObject("Canvas");
         Root.AddComponent<RectTransform>();
         Canvas = Root.AddComponent<Canvas>();
-        Input = Host.ScriptedInput();
+        Input = Host.Input;
     }
 
     public HeadlessHost Host { get; }
