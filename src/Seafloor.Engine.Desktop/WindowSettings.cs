@@ -29,10 +29,17 @@ public static class WindowSizes
 
     /// <summary>
     /// The back-buffer size for a mode: the preset in a window, the display itself in full screen.
-    /// A size larger than the display is shrunk to fit, keeping its aspect ratio.
+    /// A size larger than the display is shrunk to fit, keeping its aspect ratio; an empty size is the default.
     /// </summary>
     public static WindowSize BackBufferFor(WindowMode mode, WindowSize requested, WindowSize display)
     {
+        if (requested.Width <= 0 || requested.Height <= 0)
+        {
+            // A size setting outside the presets (a damaged settings file) reads as 0 x 0: a window
+            // that small cannot be drawn into, so it opens at the default size instead.
+            requested = Default;
+        }
+
         if (mode == WindowMode.FullScreen || display.Width <= 0 || display.Height <= 0)
         {
             return mode == WindowMode.FullScreen && display.Width > 0 && display.Height > 0 ? display : requested;

@@ -64,6 +64,7 @@ public class DrawingMathTests
     [InlineData(WindowMode.Windowed, 1920, 1080, 1366, 768, 1365, 768)] // too big for the display: fitted
     [InlineData(WindowMode.FullScreen, 1280, 720, 2560, 1440, 2560, 1440)]
     [InlineData(WindowMode.FullScreen, 1280, 720, 0, 0, 1280, 720)] // display unknown
+    [InlineData(WindowMode.Windowed, 0, 0, 1920, 1080, 1600, 900)]  // size of an unknown preset: the default
     public void Back_buffer_follows_mode_preset_and_display(WindowMode mode, int w, int h, int dw, int dh, int ew, int eh) =>
         Assert.Equal(new WindowSize(ew, eh), WindowSizes.BackBufferFor(mode, new WindowSize(w, h), new WindowSize(dw, dh)));
 
