@@ -1,0 +1,348 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Seafloor.Core;
+using Seafloor.Data.Master;
+using Seafloor.Data.Model;
+using Seafloor.Engine.Storage;
+
+namespace Seafloor.Data.Save;
+
+/// <summary>The key-value save-file facility the store writes through.</summary>
+public interface ISaveStorage
+{
+    bool FileExists(string fileName);
+
+    StorageResult<string> Load(string fileName, string key);
+
+    /// <summary>Writes the value atomically: the old file stays whole until the new one is complete.</summary>
+    StorageResult Save(string fileName, string key, string value);
+}
+
+/// <summary>The engine's key-value save files in the player's data folder.</summary>
+public sealed class SaveFilesStorage(SaveFiles files) : ISaveStorage
+{
+    public bool FileExists(string fileName) => files.FileExists(fileName);
+
+    public StorageResult<string> Load(string fileName, string key) => files.Load(fileName, key);
+
+    public StorageResult Save(string fileName, string key, string value) => files.Save(fileName, key, value);
+}
+
+/// <summary>One row of the save and load screens. A file that cannot be read shows as unreadable.</summary>
+public sealed class SaveDataDisplayData(string? saveDate, int dateCount, GameLevel gameLevel, string? problem = null)
+{
+#pragma warning disable IDE1006, CA1707 // the saved field names the row is read from
+    public string? _saveDate { get; } = saveDate;
+
+    public int _dateCount { get; } = dateCount;
+
+    public GameLevel _cGameLevel { get; } = gameLevel;
+#pragma warning restore IDE1006, CA1707
+
+    public int DateCount => _dateCount;
+
+    public GameLevel GameLevel => _cGameLevel;
+
+    /// <summary>False when the slot's file exists but cannot be read; <see cref="Problem"/> says why.</summary>
+    public bool IsReadable => problem is null;
+
+    public string? Problem => problem;
+
+    /// <summary>The time of the save; the current time when the file has none or it does not read.</summary>
+    public DateTimeOffset GetSaveDate(TimeProvider clock) =>
+        _saveDate is not null && DateTimeOffset.TryParse(_saveDate, CultureInfo.InvariantCulture, DateTimeStyles.None, out var d) ? d : clock.GetLocalNow();
+
+    public DateTimeOffset SaveDate => GetSaveDate(TimeProvider.System);
+}
+
+public enum LoadStatus
+{
+    Loaded,
+    NoFile,
+    Failed,
+}
+
+/// <summary>The outcome of reading a slot: the play, or why there is none.</summary>
+public readonly record struct PlayLoadResult(LoadStatus Status, PlayDataWrapper? Play, string Message)
+{
+    public bool IsLoaded => Status == LoadStatus.Loaded;
+}
+
+/// <summary>The settings read at start-up, and what was wrong with the file when it could not be used.</summary>
+public readonly record struct SettingsLoadResult(SettingData Settings, string? Problem);
+
+/// <summary>
+/// Writes and reads the play files of the slots and the settings file, and migrates files written
+/// by an older version of the game key by key onto a new game's values.
+/// </summary>
+public sealed class SaveStore(ISaveStorage storage, PlayServices services)
+{
+    public const string SettingDataKey = "SettingData";
+    public const string PlayDataFileFormat = "PlayData{0}";
+    public const string PlayDataKey = "PlayData";
+    public const string Extension = ".sav";
+    public const int AutoSaveSlot = -1;
+    public const int LastSlot = 50;
+
+    public static readonly string SettingDataFileName = SettingDataKey + Extension;
+
+    public PlayServices Services => services;
+
+    public static string GetPlayDataFilePath(int slot) => string.Format(CultureInfo.InvariantCulture, PlayDataFileFormat, slot) + Extension;
+
+    public static SettingData CreateDefaultSettingData(string version) =>
+        new(version, Language.ja, 7, 7, WindowMode.WINDOW, WindowSize.Size_1600_900, GameSpeed.Normal);
+
+    public static JsonNode? GetJsonValueOrDefault(JsonObject document, string key, JsonNode? fallback) =>
+        document.TryGetPropertyValue(key, out var value) ? value : fallback;
+
+    public bool ExistsPlayData(int slot) => storage.FileExists(GetPlayDataFilePath(slot));
+
+    public bool HasSaveDataList()
+    {
+        for (int slot = AutoSaveSlot; slot <= LastSlot; slot++)
+        {
+            if (ExistsPlayData(slot))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Writes the play compactly into the slot's file, atomically; a failed write is reported, never hidden.</summary>
+    public StorageResult SavePlayData(int slot, PlayDataWrapper play)
+    {
+        string json;
+        try
+        {
+            json = JsonSerializer.Serialize(play.PlayData, SaveJson.Options);
+        }
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
+        {
+            return StorageResult.Fail(StorageError.IoFailure, $"The play could not be written: {e.Message}");
+        }
+
+        var result = storage.Save(GetPlayDataFilePath(slot), PlayDataKey, json);
+        if (!result.IsSuccess)
+        {
+            services.Logger?.Error($"Saving to slot {slot.ToString(CultureInfo.InvariantCulture)} failed: {result.Message}");
+        }
+
+        return result;
+    }
+
+    /// <summary>Reads a slot into a new play model, migrating an older file; a missing or damaged file gives no play and says why.</summary>
+    public PlayLoadResult LoadPlayData(int slot)
+    {
+        string file = GetPlayDataFilePath(slot);
+        if (!storage.FileExists(file))
+        {
+            return new PlayLoadResult(LoadStatus.NoFile, null, $"There is no save in slot {slot.ToString(CultureInfo.InvariantCulture)}.");
+        }
+
+        var text = storage.Load(file, PlayDataKey);
+        if (!text.IsSuccess)
+        {
+            return Failed(slot, text.Message);
+        }
+
+        try
+        {
+            var play = ReadPlay(text.Value!);
+            return new PlayLoadResult(LoadStatus.Loaded, play, "");
+        }
+        catch (Exception e) when (IsDataFault(e))
+        {
+            return Failed(slot, e.Message);
+        }
+    }
+
+    /// <summary>The three values a slot row shows, read without migration; a damaged file gives an unreadable row.</summary>
+    public SaveDataDisplayData? LoadDisplayData(int slot)
+    {
+        string file = GetPlayDataFilePath(slot);
+        if (!storage.FileExists(file))
+        {
+            return null;
+        }
+
+        var text = storage.Load(file, PlayDataKey);
+        if (!text.IsSuccess)
+        {
+            return new SaveDataDisplayData(null, 0, GameLevel.Easy, text.Message);
+        }
+
+        try
+        {
+            using var document = JsonDocument.Parse(text.Value!);
+            var root = document.RootElement;
+            string? date = root.TryGetProperty(PlayData.Keys.SaveDate, out var d) && d.ValueKind == JsonValueKind.String ? d.GetString() : null;
+            int days = root.TryGetProperty(PlayData.Keys.DateCount, out var c) && c.TryGetInt32(out int n) ? n : 0;
+            var level = root.TryGetProperty(PlayData.Keys.CGameLevel, out var l) && l.TryGetInt32(out int lv) && Enum.IsDefined((GameLevel)lv)
+                ? (GameLevel)lv
+                : throw new FormatException("the difficulty of the play is missing");
+            return new SaveDataDisplayData(date, days, level);
+        }
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
+        {
+            return new SaveDataDisplayData(null, 0, GameLevel.Easy, $"The save in slot {slot.ToString(CultureInfo.InvariantCulture)} cannot be read ({e.Message}).");
+        }
+    }
+
+    /// <summary>The settings from the file, migrated when older; the defaults when there is none or it cannot be read.</summary>
+    public SettingsLoadResult LoadSettingData()
+    {
+        var defaults = CreateDefaultSettingData(services.AppVersion);
+        if (!storage.FileExists(SettingDataFileName))
+        {
+            return new SettingsLoadResult(defaults, null);
+        }
+
+        var text = storage.Load(SettingDataFileName, SettingDataKey);
+        if (!text.IsSuccess)
+        {
+            return SettingsProblem(defaults, text.Message);
+        }
+
+        try
+        {
+            var document = JsonNode.Parse(text.Value!) as JsonObject ?? throw new JsonException("the settings are not a JSON object");
+            if (IsOlder(document))
+            {
+                var template = JsonNode.Parse(JsonSerializer.Serialize(defaults, SaveJson.Options))!.AsObject();
+                document[SettingData.Keys.Version] = services.AppVersion;
+                foreach (string key in SettingData.Keys.Migrated)
+                {
+                    document[key] = (GetJsonValueOrDefault(document, key, null) ?? template[key])?.DeepClone();
+                }
+            }
+
+            var read = document.Deserialize<SettingData>(SaveJson.Options) ?? throw new JsonException("the settings are empty");
+            return new SettingsLoadResult(new SettingData(read), null);
+        }
+        catch (Exception e) when (IsDataFault(e))
+        {
+            return SettingsProblem(defaults, e.Message);
+        }
+    }
+
+    public StorageResult SaveSettingData(SettingData settings)
+    {
+        var result = storage.Save(SettingDataFileName, SettingDataKey, JsonSerializer.Serialize(settings, SaveJson.Options));
+        if (!result.IsSuccess)
+        {
+            services.Logger?.Error($"Saving the settings failed: {result.Message}");
+        }
+
+        return result;
+    }
+
+    /// <summary>Turns a play file's text into a play model, migrating it first when an older version wrote it.</summary>
+    public PlayDataWrapper ReadPlay(string json)
+    {
+        var document = JsonNode.Parse(json) as JsonObject ?? throw new JsonException("the play is not a JSON object");
+        if (IsOlder(document))
+        {
+            Migrate(document);
+        }
+
+        var read = document.Deserialize<PlayData>(SaveJson.Options) ?? throw new JsonException("the play is empty");
+        return new PlayDataWrapper(new PlayData(read, services.Clock), services);
+    }
+
+    private static bool IsDataFault(Exception e) =>
+        e is JsonException or FormatException or ArgumentException or MasterDataException or InvalidOperationException
+            or KeyNotFoundException or NotSupportedException or IndexOutOfRangeException;
+
+    private bool IsOlder(JsonObject document)
+    {
+        string? stored = document[PlayData.Keys.Version] is JsonValue v && v.TryGetValue(out string? s) ? s : null;
+        return VersionCompare.CompareVersions(stored, services.AppVersion) < 0;
+    }
+
+    /// <summary>Rebuilds an older file on a new game of its level: kept keys keep their values, missing ones take the new game's.</summary>
+    private void Migrate(JsonObject stored)
+    {
+        var levelNode = stored[PlayData.Keys.CGameLevel] ?? throw new JsonException("the play has no difficulty (\"_cGameLevel\")");
+        var level = (GameLevel)levelNode.GetValue<int>();
+        if (!Enum.IsDefined(level))
+        {
+            throw new JsonException($"the difficulty {(int)level} is unknown");
+        }
+
+        stored[PlayData.Keys.Version] = services.AppVersion;
+        using var fresh = new PlayDataWrapper(level, services);
+        var template = JsonNode.Parse(JsonSerializer.Serialize(fresh.PlayData, SaveJson.Options))!.AsObject();
+
+        KeepPresent(stored, template, PlayData.Keys.SaveDate);
+        KeepPresent(stored, template, PlayData.Keys.DateCount);
+        RebuildSection(stored, template, PlayData.Keys.ManagementData, ManagementData.Keys.All);
+        RebuildSection(stored, template, PlayData.Keys.MapData, MapData.Keys.All);
+        RebuildSection(stored, template, PlayData.Keys.ProgressData, ProgressData.Keys.All);
+        RebuildSection(stored, template, PlayData.Keys.SubmarineData, SubmarineData.Keys.All);
+        foreach (string key in new[] { PlayData.Keys.CameraPositionX, PlayData.Keys.CameraPositionY, PlayData.Keys.CameraSize, PlayData.Keys.CGameLevel })
+        {
+            KeepIf(stored, template, key, JsonValueKind.String);
+        }
+
+        KeepIf(stored, template, PlayData.Keys.IsStoryCleared, JsonValueKind.True, JsonValueKind.False);
+        KeepIf(stored, template, PlayData.Keys.IsGameCleared, JsonValueKind.True, JsonValueKind.False);
+    }
+
+    private static void KeepPresent(JsonObject stored, JsonObject template, string key)
+    {
+        if (!stored.ContainsKey(key))
+        {
+            stored[key] = template[key]?.DeepClone();
+        }
+    }
+
+    private static void KeepIf(JsonObject stored, JsonObject template, string key, params JsonValueKind[] kinds)
+    {
+        if (stored[key] is not { } value || !kinds.Contains(value.GetValueKind()))
+        {
+            stored[key] = template[key]?.DeepClone();
+        }
+    }
+
+    private static void RebuildSection(JsonObject stored, JsonObject template, string section, IReadOnlyList<string> keys)
+    {
+        var rebuilt = template[section]!.DeepClone().AsObject();
+        if (stored[section] is JsonObject old)
+        {
+            foreach (string key in keys)
+            {
+                if (old.TryGetPropertyValue(key, out var value))
+                {
+                    rebuilt[key] = value?.DeepClone();
+                }
+            }
+        }
+
+        stored[section] = rebuilt;
+    }
+
+    private static PlayLoadResult Failed(int slot, string why) =>
+        new(LoadStatus.Failed, null, $"The save in slot {slot.ToString(CultureInfo.InvariantCulture)} cannot be read: {why}");
+
+    private SettingsLoadResult SettingsProblem(SettingData defaults, string why)
+    {
+        string message = $"The settings file cannot be read ({why}); the default settings are used until a setting changes.";
+        services.Logger?.Warning(message);
+        return new SettingsLoadResult(defaults, message);
+    }
+}
+
+/// <summary>How saves are written: compact, saved field names as they are, enums as numbers.</summary>
+public static class SaveJson
+{
+    public static readonly JsonSerializerOptions Options = new()
+    {
+        WriteIndented = false,
+        AllowOutOfOrderMetadataProperties = true,
+        NumberHandling = System.Text.Json.Serialization.JsonNumberHandling.AllowNamedFloatingPointLiterals,
+    };
+}

@@ -1,0 +1,142 @@
+using Seafloor.Data;
+using Seafloor.Data.Model;
+
+namespace Seafloor.Town;
+
+/// <summary>Paths of cells, tile lists, building-kind tests and the unlocked-area test.</summary>
+public static class TileMath
+{
+    public static bool IsWhalebone(BuildingName name) => name == BuildingName.Building_Whalebone;
+
+    public static bool IsResourceDepositBuilding(BuildingName name) =>
+        name is BuildingName.Building_RyuzenMine or BuildingName.Building_FertileSoil or BuildingName.Building_BuriedForest;
+
+    public static bool NeedsRoadConnection(BuildingType type) =>
+        type is BuildingType.House or BuildingType.CommercialFacility or BuildingType.ProductionFacility
+            or BuildingType.ProcessingFacility or BuildingType.MainCharaBase;
+
+    public static BuildingDirection NextDirection(BuildingDirection direction) => direction switch
+    {
+        BuildingDirection.Front => BuildingDirection.FrontFliped,
+        BuildingDirection.FrontFliped => BuildingDirection.Back,
+        BuildingDirection.Back => BuildingDirection.BackFliped,
+        _ => BuildingDirection.Front,
+    };
+
+    /// <summary>An L-shaped path, first along x, then along y; every cell has z 0.</summary>
+    public static List<CellPosition> GetLPathCells(CellPosition from, CellPosition to)
+    {
+        int dx = to.x - from.x;
+        int dy = to.y - from.y;
+        var cells = new List<CellPosition>(Math.Abs(dx) + Math.Abs(dy) + 1);
+        for (int k = 0; k <= Math.Abs(dx); k++)
+        {
+            cells.Add(new CellPosition(dx > 0 ? from.x + k : from.x - k, from.y, 0));
+        }
+
+        for (int k = 1; k <= Math.Abs(dy); k++)
+        {
+            cells.Add(new CellPosition(to.x, dy > 0 ? from.y + k : from.y - k, 0));
+        }
+
+        return cells;
+    }
+
+    public static List<T> RepeatTile<T>(int count, T tile) => count <= 0 ? [] : Enumerable.Repeat(tile, count).ToList();
+
+    /// <summary>Count empty tile addresses (an empty tile clears its cell).</summary>
+    public static List<string> EmptyTiles(int count) => RepeatTile(count, "");
+
+    /// <summary>True when the play's map has the cell and its area is unlocked.</summary>
+    public static bool IsCellInUnlockedArea(PlayDataWrapper play, CellPosition position) =>
+        play.MapDataWrapper.Cells.ContainsKey(position)
+        && play.ProgressDataWrapper.RPUnlockedAreaList.Contains(play.MapDataWrapper.GetAreaOfCell(position));
+}
+
+/// <summary>Area layout, placement occupancy, terrain shares, upkeep sums and the in-map test.</summary>
+public static class TileTint
+{
+    /// <summary>Nine areas over a 3 x 3 block grid, numbered along the anti-diagonals; the last row and column take the remainder.</summary>
+    public static Dictionary<Area, CellBounds> BuildAreaBounds(int n)
+    {
+        int a = n / 3;
+        int b = 2 * a;
+        int c = n - b;
+        CellBounds box(int x, int y, int w, int h) => new(new CellPosition(x, y, 0), new CellPosition(w, h, 1));
+        return new Dictionary<Area, CellBounds>
+        {
+            [Area.Area01] = box(0, 0, a, a),
+            [Area.Area02] = box(0, a, a, a),
+            [Area.Area03] = box(a, 0, a, a),
+            [Area.Area04] = box(0, b, a, a),
+            [Area.Area05] = box(a, a, a, a),
+            [Area.Area06] = box(b, 0, c, a),
+            [Area.Area07] = box(a, b, a, c),
+            [Area.Area08] = box(b, a, c, a),
+            [Area.Area09] = box(b, b, c, c),
+        };
+    }
+
+    /// <summary>
+    /// Whether a building stands in the way at the position. Excluded positions count as free; a
+    /// road may be laid over the base cell of a road, nothing over any other building.
+    /// </summary>
+    public static bool IsCellOccupied(MapDataWrapper map, CellPosition position, Building? candidate, IReadOnlyCollection<CellPosition>? excluded)
+    {
+        if (excluded is not null && excluded.Contains(position))
+        {
+            return false;
+        }
+
+        if (!map.Cells.TryGetValue(position, out var cell) || !cell.Cell.HasBuilding)
+        {
+            return false;
+        }
+
+        return !(cell.Cell.IsBaseCellForBuilding && candidate?.CBuildingType == BuildingType.Road
+            && cell.Cell.Building?.CBuildingType == BuildingType.Road);
+    }
+
+    /// <summary>The share of each terrain type in a box; cells outside the map still count in the divisor.</summary>
+    public static Dictionary<TerrainType, float> GetTerrainRatios<TCell>(CellBounds bounds, IReadOnlyDictionary<CellPosition, TCell> cells)
+        where TCell : ICellWrapper
+    {
+        var counts = new Dictionary<TerrainType, float>();
+        for (int z = bounds.position.z; z < bounds.position.z + bounds.size.z; z++)
+        {
+            for (int y = bounds.position.y; y < bounds.position.y + bounds.size.y; y++)
+            {
+                for (int x = bounds.position.x; x < bounds.position.x + bounds.size.x; x++)
+                {
+                    if (cells.TryGetValue(new CellPosition(x, y, z), out var cell))
+                    {
+                        var type = cell.Cell.CTerrainType;
+                        counts[type] = counts.GetValueOrDefault(type) + 1f;
+                    }
+                }
+            }
+        }
+
+        int area = bounds.size.x * bounds.size.y;
+        foreach (var type in counts.Keys.ToList())
+        {
+            counts[type] /= area;
+        }
+
+        return counts;
+    }
+
+    public static int GetTotalMaintenanceCost(IEnumerable<BuildingWrapper> buildings, GameLevel level)
+    {
+        int total = 0;
+        foreach (var b in buildings)
+        {
+            total += b.GetMaintenanceCost(level, b.Building?.CurrentLevel ?? 0);
+        }
+
+        return total;
+    }
+
+    public static bool IsInBounds(CellPosition position, int size) =>
+        position.x >= 0 && position.x < size && position.y >= 0 && position.y < size;
+}
