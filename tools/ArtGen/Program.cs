@@ -14,12 +14,19 @@ public static class Program
         {
             switch (command)
             {
+                case "town":
+                    Town.TownArt.Generate(root, log);
+                    return 0;
+                case "preview-town":
+                    Town.Preview.Write(root, args.Length > 1 ? args[1] : Path.Combine("out", "preview.png"), log);
+                    return 0;
                 case "ui":
                     Ui.UiArt.Generate(root, log);
                     return 0;
                 case "all":
                     // Every generator; each side adds its own line.
                     Ui.UiArt.Generate(root, log);
+                    Town.TownArt.Generate(root, log);
                     return 0;
                 case "preview-ui":
                     string output = args.Length > 1 ? args[1] : Path.Combine("out", "preview-ui.png");
@@ -27,7 +34,7 @@ public static class Program
                     log.Log("preview written to " + output);
                     return 0;
                 default:
-                    log.Error("unknown command '" + command + "' (use ui, town, all, preview-ui FILE)");
+                    log.Error("unknown command '" + command + "' (use ui, town, all, preview-ui FILE, preview-town FILE)");
                     return 2;
             }
         }
