@@ -313,15 +313,7 @@ public static class Overlays
         c.DrawPath(arrow, fill);
     }
 
-    private static SKBitmap Picture(int w, int h, Action<SKCanvas> draw)
-    {
-        var bitmap = new SKBitmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Unpremul));
-        using var canvas = new SKCanvas(bitmap);
-        canvas.Clear(SKColors.Transparent);
-        draw(canvas);
-        canvas.Flush();
-        return bitmap;
-    }
+    private static SKBitmap Picture(int w, int h, Action<SKCanvas> draw) => Ui.Art.Render(w, h, draw);
 
     private static void Effects(Output o)
     {
