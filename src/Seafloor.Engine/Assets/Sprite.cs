@@ -154,18 +154,41 @@ public sealed class Sprite
     public override string ToString() => Address;
 }
 
-/// <summary>A tile of the tilemaps: one picture whose pivot sits at the centre of its cell.</summary>
-public sealed class Tile(string address, Sprite sprite)
+/// <summary>What a tilemap cell can show: a still tile or an animated one.</summary>
+public interface ITile
 {
+    string Address { get; }
+
+    /// <summary>The pictures cycled through; one for a still tile.</summary>
+    IReadOnlyList<Sprite> Frames { get; }
+
+    /// <summary>Lowest frame rate (frames per second); 0 for a still tile.</summary>
+    float SpeedMin { get; }
+
+    /// <summary>Highest frame rate (frames per second); 0 for a still tile.</summary>
+    float SpeedMax { get; }
+}
+
+/// <summary>A tile of the tilemaps: one picture whose pivot sits at the centre of its cell.</summary>
+public sealed class Tile(string address, Sprite sprite) : ITile
+{
+    private readonly Sprite[] _frames = [sprite];
+
     public string Address { get; } = address;
 
     public Sprite Sprite { get; } = sprite;
+
+    IReadOnlyList<Sprite> ITile.Frames => _frames;
+
+    float ITile.SpeedMin => 0f;
+
+    float ITile.SpeedMax => 0f;
 
     public override string ToString() => Address;
 }
 
 /// <summary>A tile that cycles its frames; each cell picks its speed once from the range.</summary>
-public sealed class AnimatedTile(string address, IReadOnlyList<Sprite> frames, float speedMin, float speedMax)
+public sealed class AnimatedTile(string address, IReadOnlyList<Sprite> frames, float speedMin, float speedMax) : ITile
 {
     public string Address { get; } = address;
 
