@@ -1,4 +1,5 @@
 using R3;
+using Seafloor.Engine;
 
 namespace Seafloor.Data;
 
@@ -24,7 +25,7 @@ public sealed class SystemStates
         GameState.OpeningClearPanel, GameState.OpeningResearchCompletedPanel, GameState.Building, GameState.IsStoppedByManual,
     ];
 
-    private readonly ReactiveCollection<GameState> _rpCGameStates;
+    private readonly ReactiveList<GameState> _rpCGameStates;
     private readonly ReactiveProperty<bool> _rpIsTimeRunning = new(false);
     private readonly ReactiveProperty<bool> _rpIsStoppedTimeByAuto = new(false);
     private readonly ReactiveProperty<bool> _rpIsBuilding = new(false);
@@ -38,15 +39,15 @@ public sealed class SystemStates
     /// <param name="isMouseInsideWindow">Whether the pointer is inside the window (the zoom needs it).</param>
     public SystemStates(IEnumerable<GameState>? initial = null, Func<bool>? isMouseInsideWindow = null)
     {
-        _rpCGameStates = new ReactiveCollection<GameState>((initial ?? []).Distinct());
+        _rpCGameStates = new ReactiveList<GameState>((initial ?? []).Distinct());
         _isMouseInsideWindow = isMouseInsideWindow ?? (() => true);
         RecomputeFlags();
     }
 
-    public ReactiveCollection<GameState> RPCGameStates => _rpCGameStates;
+    public ReactiveList<GameState> RPCGameStates => _rpCGameStates;
 
     /// <summary>The active states in the order they were added, as a new list.</summary>
-    public List<GameState> CGameStates => _rpCGameStates.ToList();
+    public List<GameState> CGameStates => [.. _rpCGameStates];
 
     public ReadOnlyReactiveProperty<bool> RPIsTimeRunning => _rpIsTimeRunning;
 

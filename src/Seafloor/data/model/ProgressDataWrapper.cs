@@ -1,4 +1,5 @@
 using R3;
+using Seafloor.Engine;
 using Seafloor.Data.Master;
 
 namespace Seafloor.Data.Model;
@@ -27,7 +28,7 @@ public sealed class ProgressDataWrapper : IDataWrapper<ProgressData>, IProgressD
     private ReactiveProperty<List<Research>> _rpUnlockedResearchList = null!;
     private ReactiveProperty<List<Research>> _rpUnlockedRecyclableResearchList = null!;
     private ReactiveProperty<Research?> _rpActiveResearch = null!;
-    private ReactiveCollection<Area> _rpUnlockedAreaList = null!;
+    private ReactiveList<Area> _rpUnlockedAreaList = null!;
     private ReactiveProperty<int> _rpUnlockedAreaItemCount = null!;
     private ReactiveProperty<List<Ranking>> _rpRankingList = null!;
 
@@ -71,7 +72,7 @@ public sealed class ProgressDataWrapper : IDataWrapper<ProgressData>, IProgressD
 
     public ReadOnlyReactiveProperty<Research?> RPActiveResearch => _rpActiveResearch;
 
-    public ReactiveCollection<Area> RPUnlockedAreaList => _rpUnlockedAreaList;
+    public ReactiveList<Area> RPUnlockedAreaList => _rpUnlockedAreaList;
 
     public ReadOnlyReactiveProperty<int> RPUnlockedAreaItemCount => _rpUnlockedAreaItemCount;
 

@@ -1,0 +1,312 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Seafloor.Data;
+using Seafloor.Data.Model;
+using Seafloor.Data.Save;
+using Seafloor.Engine.Storage;
+
+namespace Seafloor.Tests.Data;
+
+/// <summary>Save files in memory; a write can be made to fail.</summary>
+internal sealed class MemoryStorage : ISaveStorage
+{
+    public Dictionary<string, Dictionary<string, string>> Files { get; } = [];
+
+    public bool FailWrites { get; set; }
+
+    public bool FileExists(string fileName) => Files.ContainsKey(fileName);
+
+    public StorageResult<string> Load(string fileName, string key) =>
+        Files.TryGetValue(fileName, out var f) && f.TryGetValue(key, out string? v)
+            ? StorageResult<string>.Ok(v)
+            : StorageResult<string>.Fail(StorageError.KeyMissing, "missing");
+
+    public StorageResult Save(string fileName, string key, string value)
+    {
+        if (FailWrites)
+        {
+            return StorageResult.Fail(StorageError.IoFailure, "the disk is full");
+        }
+
+        (Files.TryGetValue(fileName, out var f) ? f : Files[fileName] = [])[key] = value;
+        return StorageResult.Success;
+    }
+
+    public string Text(int slot) => Files[SaveStore.GetPlayDataFilePath(slot)][SaveStore.PlayDataKey];
+
+    public void SetText(int slot, string json) => Files[SaveStore.GetPlayDataFilePath(slot)] = new() { [SaveStore.PlayDataKey] = json };
+}
+
+public class SaveStoreTests
+{
+    private static (SaveStore store, MemoryStorage storage, PlayServices services) Store(string version = "1.0.0")
+    {
+        var storage = new MemoryStorage();
+        var services = TestData.Services(version: version);
+        return (new SaveStore(storage, services), storage, services);
+    }
+
+    private static PlayDataWrapper BuiltPlay(PlayServices services)
+    {
+        var play = new PlayDataWrapper(GameLevel.Hard, services);
+        var master = services.Master;
+        var map = play.MapDataWrapper;
+        void place(BuildingName name, CellPosition at)
+        {
+            var w = master.FindBuildingWrapper(name)!.Clone();
+            w.SetDirection(at, BuildingDirection.FrontFliped);
+            foreach (var p in w.GetOccupiedPositions())
+            {
+                map.SetCellBuilding(p, w);
+            }
+
+            map.LinkFootprintToBaseCell(at);
+            w.SetDateCountWhenBuilt(12);
+        }
+
+        place(BuildingName.Building_MiraFlowerRed, new CellPosition(4, 0, 0));
+        place(BuildingName.Building_FestivalCar, new CellPosition(4, 2, 0));
+        place(BuildingName.Building_UrokoHouse, new CellPosition(0, 4, 0));
+        var flower = (AirFlowerBuilding)map.Cells[new(4, 0, 0)].Cell.Building!;
+        flower.SetGivingBuffBuildingPosList([new CellPosition(5, 0, 0)]);
+        map.Cells[new(0, 4, 0)].BuildingWrapper.SetInhabitant(new Town.Inhabitants.Inhabitant(new CellPosition(0, 4, 0), master.CharacterList[0], Town.Inhabitants.InhabitantType.Inhabitant));
+        map.Cells[new(3, 3, 0)].Cell.OvergrowthPoint = 42;
+        play.ManagementDataWrapper.SetWood(77);
+        play.SetDateCount(40);
+        play.ProgressDataWrapper.AddOoparts([master.OopartList[1]]);
+        play.SubmarineDataWrapper.AddExploredDungeon("Dungeon_BiginningSea");
+        return play;
+    }
+
+    [Theory]
+    [InlineData(-1, "PlayData-1.sav")]
+    [InlineData(7, "PlayData7.sav")]
+    public void Slot_file_names(int slot, string name) => Assert.Equal(name, SaveStore.GetPlayDataFilePath(slot));
+
+    [Fact]
+    public void A_play_with_all_three_building_kinds_reads_back_equal()
+    {
+        var (store, storage, services) = Store();
+        using var play = BuiltPlay(services);
+        Assert.True(store.SavePlayData(3, play).IsSuccess);
+        string saved = storage.Text(3);
+        Assert.Contains("\"_currentAir\":50", saved, StringComparison.Ordinal);
+        Assert.Contains("\"_cGameLevel\":2", saved, StringComparison.Ordinal);
+
+        var loaded = store.LoadPlayData(3);
+        Assert.True(loaded.IsLoaded, loaded.Message);
+        using var back = loaded.Play!;
+        Assert.Equal(saved, JsonSerializer.Serialize(back.PlayData, SaveJson.Options));
+        var map = back.MapDataWrapper;
+        Assert.IsType<AirFlowerBuilding>(map.Cells[new(4, 0, 0)].Cell.Building);
+        Assert.True(((AirFlowerBuilding)map.Cells[new(4, 0, 0)].Cell.Building!).HasBuff);
+        Assert.Equal(12, ((AirFlowerBuilding)map.Cells[new(4, 0, 0)].Cell.Building!).DateCountLastPickedAir);
+        Assert.IsType<ResourceDepositBuilding>(map.ResourceDepositCells.Values.Single().Cell.Building);
+        Assert.Equal(typeof(Building), map.Cells[new(4, 2, 0)].Cell.Building!.GetType());
+        Assert.Same(map.Cells[new(4, 2, 0)], map.Cells[new(5, 3, 0)].BaseCellWrapper);
+        Assert.Equal(42, map.Cells[new(3, 3, 0)].Cell.OvergrowthPoint);
+        var inhabitant = map.Cells[new(0, 4, 0)].Cell.Building!.Inhabitant!;
+        Assert.Equal((new CellPosition(0, 4, 0), CharacterName.Chara_MigrantPeople), (inhabitant.ParentCellPos, inhabitant.Character.Key));
+        Assert.Equal((77, 40), (back.ManagementDataWrapper.RPWood.CurrentValue, back.RPDateCount.CurrentValue));
+        Assert.Equal(play.CalculateTownPoint(), back.CalculateTownPoint());
+    }
+
+    [Fact]
+    public void Saving_twice_keeps_the_second_and_a_failed_write_is_reported()
+    {
+        var (store, storage, services) = Store();
+        using var play = TestData.NewPlay(services: services);
+        store.SavePlayData(5, play);
+        play.SetDateCount(9);
+        store.SavePlayData(5, play);
+        Assert.Equal(9, store.LoadDisplayData(5)!.DateCount);
+        storage.FailWrites = true;
+        play.SetDateCount(10);
+        var result = store.SavePlayData(5, play);
+        Assert.False(result.IsSuccess);
+        Assert.Equal(9, store.LoadDisplayData(5)!.DateCount);
+    }
+
+    [Theory]
+    [InlineData("{not json")]
+    [InlineData("[1,2]")]
+    [InlineData("{\"_version\":\"1.0.0\",\"_cGameLevel\":1}")]
+    [InlineData("{\"_version\":\"1.0.0\",\"_cGameLevel\":1,\"_managementData\":{},\"_mapData\":{\"_cellDictionaryKeyList\":[{\"x\":0,\"y\":0,\"z\":0}],\"_cellDictionaryValueList\":[]},\"_progressData\":{},\"_submarineData\":{}}")]
+    public void A_damaged_save_gives_a_message_and_keeps_the_current_play(string json)
+    {
+        var (store, storage, _) = Store();
+        storage.SetText(2, json);
+        var result = store.LoadPlayData(2);
+        Assert.Equal(LoadStatus.Failed, result.Status);
+        Assert.Null(result.Play);
+        Assert.StartsWith("The save in slot 2 cannot be read", result.Message, StringComparison.Ordinal);
+        Assert.Equal(json, storage.Text(2));
+    }
+
+    [Fact]
+    public void A_damaged_slot_shows_as_unreadable_among_the_others()
+    {
+        var (store, storage, services) = Store();
+        using var play = TestData.NewPlay(services: services);
+        store.SavePlayData(1, play);
+        storage.SetText(2, "{broken");
+        Assert.True(store.LoadDisplayData(1)!.IsReadable);
+        var damaged = store.LoadDisplayData(2)!;
+        Assert.False(damaged.IsReadable);
+        Assert.NotNull(damaged.Problem);
+        Assert.Null(store.LoadDisplayData(3));
+        Assert.Equal(LoadStatus.NoFile, store.LoadPlayData(3).Status);
+    }
+
+    [Fact]
+    public void Any_slot_from_the_autosave_to_50_counts_as_saved()
+    {
+        var (store, storage, _) = Store();
+        Assert.False(store.HasSaveDataList());
+        storage.SetText(50, "{}");
+        Assert.True(store.HasSaveDataList());
+        storage.Files.Clear();
+        storage.SetText(-1, "{}");
+        Assert.True(store.HasSaveDataList());
+    }
+
+    [Fact]
+    public void An_older_file_is_migrated_onto_a_new_game_of_its_level()
+    {
+        var (store, storage, services) = Store("2.0.0");
+        using var play = TestData.NewPlay(GameLevel.Easy, services);
+        var doc = JsonNode.Parse(JsonSerializer.Serialize(play.PlayData, SaveJson.Options))!.AsObject();
+        doc["_version"] = "1.9";
+        doc.Remove("_submarineData");
+        doc["_progressData"]!.AsObject().Remove("_rankingList");
+        doc["_managementData"]!["_capital"] = 1234;
+        doc["_managementData"]!["_oldKey"] = 5;
+        doc["_cameraPosition_x"] = 4.5;
+        doc["_isStoryCleared"] = "yes";
+        doc.Remove("_dateCount");
+        storage.SetText(4, doc.ToJsonString());
+
+        var loaded = store.LoadPlayData(4);
+        Assert.True(loaded.IsLoaded, loaded.Message);
+        using var back = loaded.Play!;
+        Assert.Equal("2.0.0", back.PlayData.Version);
+        Assert.Equal(100, back.SubmarineDataWrapper.SubmarineData.CurrentMaxHp);
+        Assert.Empty(back.ProgressDataWrapper.RPRankingList.CurrentValue);
+        Assert.Equal(1234, back.ManagementDataWrapper.RPCapital.CurrentValue);
+        Assert.Equal(1.5f, back.PlayData.CameraPosition.X);
+        Assert.Equal(GameLevel.Easy, back.PlayData.CGameLevel);
+        Assert.Equal(0, back.PlayData.DateCount);
+        Assert.False(back.PlayData.IsStoryCleared);
+        Assert.DoesNotContain("_oldKey", JsonSerializer.Serialize(back.PlayData, SaveJson.Options), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("1..2")]
+    [InlineData("beta")]
+    public void A_file_with_a_malformed_version_is_migrated(string version)
+    {
+        var (store, storage, services) = Store();
+        using var play = TestData.NewPlay(services: services);
+        var doc = JsonNode.Parse(JsonSerializer.Serialize(play.PlayData, SaveJson.Options))!.AsObject();
+        doc["_version"] = version;
+        doc.Remove("_submarineData");
+        storage.SetText(6, doc.ToJsonString());
+        var loaded = store.LoadPlayData(6);
+        Assert.True(loaded.IsLoaded, loaded.Message);
+        Assert.Equal("1.0.0", loaded.Play!.PlayData.Version);
+        loaded.Play.Dispose();
+    }
+
+    [Fact]
+    public void A_newer_file_is_read_without_filling()
+    {
+        var (store, storage, services) = Store();
+        using var play = TestData.NewPlay(services: services);
+        var doc = JsonNode.Parse(JsonSerializer.Serialize(play.PlayData, SaveJson.Options))!.AsObject();
+        doc["_version"] = "9.0";
+        doc.Remove("_submarineData");
+        storage.SetText(8, doc.ToJsonString());
+        Assert.Equal(LoadStatus.Failed, store.LoadPlayData(8).Status);
+    }
+
+    [Fact]
+    public void A_building_kind_outside_the_known_three_does_not_load()
+    {
+        var (store, storage, services) = Store();
+        using var play = BuiltPlay(services);
+        store.SavePlayData(1, play);
+        storage.SetText(1, storage.Text(1).Replace("\"$type\":\"AirFlowerBuilding\"", "\"$type\":\"System.IO.FileInfo\"", StringComparison.Ordinal));
+        Assert.Equal(LoadStatus.Failed, store.LoadPlayData(1).Status);
+    }
+}
+
+public class SettingsTests
+{
+    [Fact]
+    public void No_file_gives_the_defaults()
+    {
+        var store = new SaveStore(new MemoryStorage(), TestData.Services());
+        var s = store.LoadSettingData().Settings;
+        Assert.Equal((Language.ja, 7, 7, WindowMode.WINDOW, WindowSize.Size_1600_900, GameSpeed.Normal), (s.CLanguage, s.BGMVolume, s.SEVolume, s.CWindowMode, s.CWindowSize, s.CGameSpeed));
+    }
+
+    [Fact]
+    public void Settings_read_back_and_out_of_range_values_are_pulled_in()
+    {
+        var storage = new MemoryStorage();
+        var store = new SaveStore(storage, TestData.Services());
+        storage.Files[SaveStore.SettingDataFileName] = new()
+        {
+            [SaveStore.SettingDataKey] = "{\"_version\":\"1.0.0\",\"_cLanguage\":9,\"_bgmVolume\":250,\"_seVolume\":-3,\"_cWindowMode\":7,\"_cWindowSize\":-2,\"_cGameSpeed\":1}",
+        };
+        var s = store.LoadSettingData().Settings;
+        Assert.Equal((Language.zh_TW, 100, 0, WindowMode.WINDOW, WindowSize.Size_1280_720, GameSpeed.High), (s.CLanguage, s.BGMVolume, s.SEVolume, s.CWindowMode, s.CWindowSize, s.CGameSpeed));
+        s.SetBGMVolume(40);
+        Assert.True(store.SaveSettingData(s).IsSuccess);
+        Assert.Equal(40, store.LoadSettingData().Settings.RPBGMVolume.CurrentValue);
+    }
+
+    [Fact]
+    public void An_older_settings_file_without_a_key_takes_its_default()
+    {
+        var storage = new MemoryStorage();
+        var store = new SaveStore(storage, TestData.Services(version: "2.0"));
+        storage.Files[SaveStore.SettingDataFileName] = new() { [SaveStore.SettingDataKey] = "{\"_version\":\"1.0\",\"_cLanguage\":1,\"_bgmVolume\":3}" };
+        var s = store.LoadSettingData().Settings;
+        Assert.Equal(("2.0", Language.en, 3, 7, GameSpeed.Normal), (s.Version, s.CLanguage, s.BGMVolume, s.SEVolume, s.CGameSpeed));
+    }
+
+    [Fact]
+    public void A_damaged_settings_file_gives_the_defaults_with_a_message()
+    {
+        var storage = new MemoryStorage();
+        var store = new SaveStore(storage, TestData.Services());
+        storage.Files[SaveStore.SettingDataFileName] = new() { [SaveStore.SettingDataKey] = "{\"_bgmVolume\":" };
+        var result = store.LoadSettingData();
+        Assert.Equal(7, result.Settings.BGMVolume);
+        Assert.NotNull(result.Problem);
+    }
+
+    [Fact]
+    public void Real_save_files_replace_the_old_file_whole()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "seafloor-save-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var services = TestData.Services();
+            var store = new SaveStore(new SaveFilesStorage(new SaveFiles(new DataFolder(dir))), services);
+            using var play = TestData.NewPlay(services: services);
+            Assert.True(store.SavePlayData(-1, play).IsSuccess);
+            Assert.True(File.Exists(Path.Combine(dir, "PlayData-1.sav")));
+            Assert.Empty(Directory.GetFiles(dir, "*.tmp"));
+            Assert.True(store.LoadPlayData(-1).IsLoaded);
+        }
+        finally
+        {
+            if (Directory.Exists(dir))
+            {
+                Directory.Delete(dir, true);
+            }
+        }
+    }
+}
