@@ -1,25 +1,22 @@
 using Seafloor.Engine;
-using Seafloor.Engine.Assets;
-using Seafloor.Engine.Audio;
 using Seafloor.Engine.Desktop;
 using Seafloor.Engine.Desktop.Audio;
+using Seafloor.Engine.Storage;
 using Seafloor.Engine.Text;
 using Seafloor.Engine.UI;
+using Seafloor.Engine.World;
 
 namespace Seafloor;
 
 public static class Program
 {
-    /// <summary>The scene the game starts in.</summary>
-    public const string FirstScene = "Init";
-
     public static int Main(string[] args)
     {
         var log = new Logger();
         try
         {
-            var world = new GameWorld(log);
-            world.UseAssets(Path.Combine(AppContext.BaseDirectory, "assets"));
+            var world = new GameWorld(log) { DataFolder = DataFolder.ForCurrentUser().Path };
+            SeafloorGame.Configure(world, SeafloorGame.DefaultAssetsFolder);
             using var fonts = FontLibrary.Load(FontLibrary.FindFontsFolder(AppContext.BaseDirectory));
             world.SetService(fonts);
             using var audio = DesktopAudio.Create(log);
@@ -28,17 +25,16 @@ public static class Program
             using var host = new DesktopHost(log);
             host.UseFonts(fonts);
             var ui = UiSystem.Of(world);
+            var town = WorldSystem.Of(world);
             host.Attach(world, list =>
             {
-                ui.ScreenSize = new System.Numerics.Vector2(host.ScreenSize.Width, host.ScreenSize.Height);
+                var screen = new System.Numerics.Vector2(host.ScreenSize.Width, host.ScreenSize.Height);
+                ui.ScreenSize = screen;
+                town.ScreenSize = screen;
+                town.Draw(list);
                 ui.Draw(list);
             });
-            RegisterScenes(world);
-            if (world.Scenes.IsRegistered(FirstScene))
-            {
-                world.Scenes.LoadScene(FirstScene);
-            }
-
+            SeafloorGame.Start(world);
             host.Run();
             return 0;
         }
@@ -47,10 +43,5 @@ public static class Program
             log.Error(e, "The game could not start");
             return 1;
         }
-    }
-
-    /// <summary>The scene builders of the game.</summary>
-    private static void RegisterScenes(GameWorld world)
-    {
     }
 }

@@ -5,7 +5,7 @@ namespace Seafloor.Engine.Assets;
 /// engines call a prefab). Layout lives here; behaviour lives in the components it adds. One
 /// template class sits beside the component it builds.
 /// </summary>
-public abstract class Template(string address)
+public abstract class Template(string address) : IPoolTemplate
 {
     public string Address { get; } = address;
 
@@ -26,6 +26,11 @@ public abstract class Template(string address)
 
     /// <summary>Adds the tree's children and components to the (inactive) root.</summary>
     protected abstract void Build(GameObject root);
+
+    string IPoolTemplate.Name => Address;
+
+    /// <summary>The pool builds instances of the template on its own (inactive) roots.</summary>
+    void IPoolTemplate.Build(GameObject root) => Build(root);
 
     public override string ToString() => Address;
 }

@@ -1,0 +1,51 @@
+using Seafloor.Core;
+using Seafloor.Core.UI;
+using Seafloor.Engine;
+using Seafloor.Engine.Assets;
+using Seafloor.Scenes;
+
+namespace Seafloor;
+
+/// <summary>Sets a world up as the game: its assets, templates and scenes. The window and the tests share it.</summary>
+public static class SeafloorGame
+{
+    /// <summary>The assets folder beside the game's executable.</summary>
+    public static string DefaultAssetsFolder => Path.Combine(AppContext.BaseDirectory, "assets");
+
+    public static void Configure(GameWorld world, string assetsFolder)
+    {
+        RouteStreamErrorsToTheLog();
+        var catalog = world.UseAssets(assetsFolder);
+        RegisterTemplates(catalog);
+        RegisterScenes(world);
+    }
+
+    private static void RegisterTemplates(AssetCatalog catalog)
+    {
+        catalog.RegisterTemplate(new LoadingPanelTemplate());
+    }
+
+    private static void RegisterScenes(GameWorld world)
+    {
+        world.Scenes.Register(nameof(SceneName.Init), InitScene.Build);
+        world.Scenes.Register(nameof(SceneName.Title), TitleScene.Build);
+        world.Scenes.Register(nameof(SceneName.Game), GameScene.Build);
+        world.Scenes.Register(nameof(SceneName.Ending), EndingScene.Build);
+    }
+
+    /// <summary>
+    /// An exception thrown inside a stream's subscriber reaches the log of the game whose frame is
+    /// running (the headless host then fails the test), instead of vanishing.
+    /// </summary>
+    private static void RouteStreamErrorsToTheLog() =>
+        R3.ObservableSystem.RegisterUnhandledExceptionHandler(e =>
+        {
+            if (GameWorld.Current is { } current)
+            {
+                current.Logger.Error(e, "A stream subscriber failed");
+            }
+        });
+
+    /// <summary>Starts the game at its first scene.</summary>
+    public static void Start(GameWorld world) => world.Scenes.LoadScene(nameof(SceneName.Init));
+}
