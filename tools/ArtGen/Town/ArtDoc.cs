@@ -170,7 +170,7 @@ public static class ArtDoc
         ("air_injector_cursor", "the air-injector mouse cursor (`_injectorTexture`), 48 x 48, hot spot at its top-left corner"),
         ("air_injector_pump", "the pump animation of the \"AirInjectorCursor\" template, 8 frames, clip `Pump`"),
         ("travel_bag", "the tourists' travel bag (`_touristTravelBagImageObject`)"),
-        ("speech_bubble_result", "nine-sliced frame of the production bubble"),
-        ("speech_bubble_soliloquy", "nine-sliced frame of the monologue bubble"),
+        ("speech_bubble_result", "nine-sliced frame of the production bubble (border 28 px); `speech_bubble_result_tail` is its tail, pivot at its top centre, placed under the frame's bottom centre"),
+        ("speech_bubble_soliloquy", "nine-sliced frame of the monologue bubble; `speech_bubble_soliloquy_tail` is its tail"),
     ];
 }

@@ -73,17 +73,21 @@ public static class Landmarks
         g.Box(0.1f, 0.1f, 1.9f, 1.9f, 0, 26, b.Main);
         g.Box(0.4f, 0.4f, 1.6f, 1.6f, 26, 56, Iso.Shade(b.Main, 1.05f));
         g.Box(0.7f, 0.7f, 1.3f, 1.3f, 56, 90, Iso.Shade(b.Main, 1.1f));
-        // steps on the front
-        if (!back)
+        // lanterns at the corners
+        foreach (var (u, v) in new[] { (0.2f, 0.2f), (1.8f, 0.2f), (0.2f, 1.8f), (1.8f, 1.8f) })
         {
-            for (int k = 0; k < 3; k++)
-            {
-                g.Box(0.85f, 0.1f + (k * 0.3f) - 0.3f + 0.3f, 1.15f, 0.4f + (k * 0.3f), 0, 26 + (k * 30) - 26 + 26, Iso.Shade(b.Main, 0.95f), 1);
-            }
+            using var pole = Iso.Stroke(Palette.WoodDark, 4);
+            g.Canvas.DrawLine(g.P(u, v, 26), g.P(u, v, 80), pole);
+            g.Glow(g.P(u, v, 86), 9, Palette.Glow);
         }
 
+        // two pillars carry the statue
+        g.Cylinder(0.8f, 1.2f, 0.08f, 90, 170, Palette.Rock);
+        g.Cylinder(1.2f, 0.8f, 0.08f, 90, 170, Palette.Rock);
         // a whale of blue stone leaping above the altar
-        var c = g.P(1, 1, 190);
+        var c = g.P(1, 1, 200);
+        g.Canvas.Save();
+        g.Canvas.Scale(1.3f, 1.3f, c.X, c.Y);
         using (var whale = new SKPath())
         {
             float d = back ? -1 : 1;
@@ -111,16 +115,7 @@ public static class Landmarks
             g.Canvas.DrawCircle(c.X + (d * 68), c.Y + 4, 5, eye);
         }
 
-        using var stand = Iso.Stroke(Palette.Rock, 8);
-        g.Canvas.DrawLine(g.P(1, 1, 90), g.P(1, 1, 160), stand);
-        // lanterns at the corners
-        foreach (var (u, v) in new[] { (0.2f, 0.2f), (1.8f, 0.2f), (0.2f, 1.8f), (1.8f, 1.8f) })
-        {
-            using var pole = Iso.Stroke(Palette.WoodDark, 4);
-            g.Canvas.DrawLine(g.P(u, v, 26), g.P(u, v, 80), pole);
-            g.Glow(g.P(u, v, 86), 9, Palette.Glow);
-        }
-
+        g.Canvas.Restore();
         g.Bubbles(rng, g.P(1, 1, 330), 5, 140, 60, 6);
     }
 

@@ -357,14 +357,16 @@ public static class Overlays
             o.Save(bag, f, "travel_bag", new Sidecar { Ppu = 384, Pivot = (32, 8) });
         }
 
-        using (var result = Picture(96, 88, c => Bubble(c, 96, 88, Palette.PaleBlue, Palette.SlateBlue)))
+        // the bubbles' frames stretch by nine slices; their tails are separate pictures placed under them
+        foreach (var (name, fill, edge) in new[] { ("speech_bubble_result", Palette.PaleBlue, Palette.SlateBlue), ("speech_bubble_soliloquy", SKColors.White, Palette.Main) })
         {
-            o.Save(result, f, "speech_bubble_result", new Sidecar { Border = [28, 36, 28, 24] });
-        }
+            using (var frame = Picture(96, 72, c => Bubble(c, 96, 72, fill, edge)))
+            {
+                o.Save(frame, f, name, new Sidecar { Border = [28, 28, 28, 28] });
+            }
 
-        using (var talk = Picture(96, 88, c => Bubble(c, 96, 88, SKColors.White, Palette.Main)))
-        {
-            o.Save(talk, f, "speech_bubble_soliloquy", new Sidecar { Border = [28, 36, 28, 24] });
+            using var tail = Picture(32, 24, c => Tail(c, fill, edge));
+            o.Save(tail, f, name + "_tail", new Sidecar { Pivot = (16, 0) });
         }
     }
 
@@ -408,7 +410,7 @@ public static class Overlays
     {
         // a nozzle pointing to the top-left, its tip at (1, 1)
         c.Save();
-        c.RotateDegrees(-45, 0, 0);
+        c.RotateDegrees(45, 0, 0);
         using var body = new SKPath();
         body.AddRoundRect(new SKRect(8, -7, 40, 7), 4, 4);
         using (var fill = Iso.Fill(Palette.Main))
@@ -514,29 +516,38 @@ public static class Overlays
 
     private static void Bubble(SKCanvas c, int w, int h, SKColor fill, SKColor edge)
     {
-        // a rounded speech bubble with a tail at the bottom centre (the tail stays in the bottom slice)
-        using var path = new SKPath();
-        path.AddRoundRect(new SKRect(4, 4, w - 4, h - 22), 20, 20);
-        using var tail = new SKPath();
-        tail.MoveTo((w / 2f) - 10, h - 24);
-        tail.LineTo(w / 2f, h - 6);
-        tail.LineTo((w / 2f) + 10, h - 24);
-        tail.Close();
-        using var both = path.Op(tail, SKPathOp.Union) ?? path;
+        var rect = new SKRect(4, 4, w - 4, h - 6);
         using (var shadow = new SKPaint { Color = new SKColor(0, 10, 25, 80), IsAntialias = true, MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 2) })
         {
-            c.Save();
-            c.Translate(0, 2);
-            c.DrawPath(both, shadow);
-            c.Restore();
+            c.DrawRoundRect(new SKRect(rect.Left, rect.Top + 2, rect.Right, rect.Bottom + 2), 20, 20, shadow);
         }
 
         using (var paint = Iso.Fill(fill.WithAlpha(240)))
         {
-            c.DrawPath(both, paint);
+            c.DrawRoundRect(rect, 20, 20, paint);
         }
 
         using var stroke = Iso.Stroke(edge, 3);
-        c.DrawPath(both, stroke);
+        c.DrawRoundRect(rect, 20, 20, stroke);
+    }
+
+    /// <summary>The bubble's tail: its top edge overlaps the frame's bottom border by 4 px.</summary>
+    private static void Tail(SKCanvas c, SKColor fill, SKColor edge)
+    {
+        using var path = new SKPath();
+        path.MoveTo(4, 0);
+        path.LineTo(16, 22);
+        path.LineTo(28, 0);
+        using (var paint = Iso.Fill(fill.WithAlpha(240)))
+        {
+            c.DrawPath(path, paint);
+        }
+
+        using var stroke = Iso.Stroke(edge, 3);
+        using var sides = new SKPath();
+        sides.MoveTo(4, 1);
+        sides.LineTo(16, 22);
+        sides.LineTo(28, 1);
+        c.DrawPath(sides, stroke);
     }
 }
