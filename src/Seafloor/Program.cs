@@ -16,11 +16,11 @@ public static class Program
         try
         {
             var world = new GameWorld(log) { DataFolder = DataFolder.ForCurrentUser().Path };
+            using var audio = DesktopAudio.Create(log);
+            world.SetService(audio);
             SeafloorGame.Configure(world, SeafloorGame.DefaultAssetsFolder);
             using var fonts = FontLibrary.Load(FontLibrary.FindFontsFolder(AppContext.BaseDirectory));
             world.SetService(fonts);
-            using var audio = DesktopAudio.Create(log);
-            world.SetService(audio);
 
             using var host = new DesktopHost(log);
             host.UseFonts(fonts);

@@ -12,12 +12,17 @@ public static class SeafloorGame
     /// <summary>The assets folder beside the game's executable.</summary>
     public static string DefaultAssetsFolder => Path.Combine(AppContext.BaseDirectory, "assets");
 
+    /// <summary>
+    /// Sets the world up. The sound plays through the <see cref="Engine.Audio.IAudioBackend"/> registered
+    /// with the world beforehand (the silent backend when none is).
+    /// </summary>
     public static void Configure(GameWorld world, string assetsFolder)
     {
         RouteStreamErrorsToTheLog();
         var catalog = world.UseAssets(assetsFolder);
         RegisterTemplates(catalog);
         RegisterScenes(world);
+        GameAudio.Install(world);
     }
 
     private static void RegisterTemplates(AssetCatalog catalog)

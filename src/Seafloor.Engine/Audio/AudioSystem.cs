@@ -319,16 +319,16 @@ public static class AudioWorldExtensions
         /// <summary>
         /// Installs the audio over the backend and mixer, resolving clip addresses through the
         /// world's asset catalog, and drives it once a frame (on unscaled time, so pausing the
-        /// game's time does not stop the sound).
+        /// game's time does not stop the sound). Tests may resolve addresses their own way.
         /// </summary>
-        public AudioSystem UseAudio(IAudioBackend backend, AudioMixer mixer)
+        public AudioSystem UseAudio(IAudioBackend backend, AudioMixer mixer, Func<string, string>? resolve = null)
         {
             if (world.TryGetService<AudioSystem>(out var old))
             {
                 old.Dispose();
             }
 
-            var audio = new AudioSystem(backend, mixer, address => world.Assets.Load<AudioClip>(address).Path, world.Logger);
+            var audio = new AudioSystem(backend, mixer, resolve ?? (address => world.Assets.Load<AudioClip>(address).Path), world.Logger);
             world.SetService(audio);
             world.FrameProvider.Register(new AudioPump(world, audio));
             return audio;

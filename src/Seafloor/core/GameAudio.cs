@@ -24,9 +24,9 @@ public static class GameAudio
     /// <summary>
     /// Installs the audio over the world's backend (the silent one when none is registered) and the
     /// mixer setup from the assets. A missing or broken setup is reported and every group plays at
-    /// full gain, so the game still sounds.
+    /// full gain, so the game still sounds. Tests may resolve clip addresses their own way.
     /// </summary>
-    public static AudioSystem Install(GameWorld world)
+    public static AudioSystem Install(GameWorld world, Func<string, string>? resolve = null)
     {
         if (!world.TryGetService<IAudioBackend>(out var backend))
         {
@@ -34,7 +34,7 @@ public static class GameAudio
             world.SetService(backend);
         }
 
-        return world.UseAudio(backend, LoadMixer(world));
+        return world.UseAudio(backend, LoadMixer(world), resolve);
     }
 
     private static AudioMixer LoadMixer(GameWorld world)
