@@ -26,6 +26,7 @@ public static class Program
             host.UseFonts(fonts);
             var ui = UiSystem.Of(world);
             var town = WorldSystem.Of(world);
+            ui.Camera = town; // world-space canvases follow the main camera
             host.Attach(world, list =>
             {
                 var screen = new System.Numerics.Vector2(host.ScreenSize.Width, host.ScreenSize.Height);
@@ -34,7 +35,11 @@ public static class Program
                 town.Draw(list);
                 ui.Draw(list);
             });
-            SeafloorGame.Start(world);
+            if (!StartDevelopmentScene(world))
+            {
+                SeafloorGame.Start(world);
+            }
+
             host.Run();
             return 0;
         }
@@ -43,5 +48,23 @@ public static class Program
             log.Error(e, "The game could not start");
             return 1;
         }
+    }
+
+    /// <summary>
+    /// In a development build, starts the developer's scene named by SEAFLOOR_SCENE (registered only
+    /// then, out of the game's menus) and returns true; a release build always starts the game.
+    /// </summary>
+    private static bool StartDevelopmentScene(GameWorld world)
+    {
+#if DEBUG
+        string? name = Environment.GetEnvironmentVariable("SEAFLOOR_SCENE");
+        if (string.Equals(name, Scenes.WorldGallery.SceneName, StringComparison.Ordinal))
+        {
+            Scenes.WorldGallery.Register(world);
+            world.Scenes.LoadScene(name);
+            return true;
+        }
+#endif
+        return false;
     }
 }

@@ -1,15 +1,18 @@
 using System.Numerics;
 using Seafloor.Engine.Assets;
 using Seafloor.Engine.Rendering;
+using Seafloor.Engine.UI;
 
 namespace Seafloor.Engine.World;
 
 /// <summary>
 /// The world layer of one game world: its cameras, tilemaps and sprite renderers (each registers
 /// itself while it is active) and the world pass that writes them into the frame's draw list
-/// through the main camera, back to front (ORDER.md).
+/// through the main camera, back to front (ORDER.md). It is also what world-space canvases see the
+/// world through (<c>UiSystem.Camera</c>): always the main camera of the moment, so a balloon
+/// follows whatever camera the scene has; with no camera they are not shown.
 /// </summary>
-public sealed class WorldSystem
+public sealed class WorldSystem : IWorldToScreen
 {
     private readonly GameWorld _world;
     private readonly List<Camera> _cameras = [];
@@ -63,6 +66,16 @@ public sealed class WorldSystem
 
             return first;
         }
+    }
+
+    /// <summary>Screen pixels per world unit of the main camera; 0 without one.</summary>
+    public float PixelsPerWorldUnit => MainCamera?.PixelsPerWorldUnit ?? 0f;
+
+    /// <summary>Where a world point lands on the screen through the main camera.</summary>
+    public Vector2 WorldToScreen(Vector2 world)
+    {
+        var p = MainCamera?.WorldToScreenPoint(new Vector3(world, 0f)) ?? Vector3.Zero;
+        return new Vector2(p.X, p.Y);
     }
 
     /// <summary>Quads the last world pass wrote (after culling).</summary>
