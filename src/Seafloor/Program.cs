@@ -61,7 +61,7 @@ public static class Program
         if (string.Equals(name, Scenes.WorldGallery.SceneName, StringComparison.Ordinal))
         {
             Scenes.WorldGallery.Register(world);
-            world.Scenes.LoadScene(name);
+            world.Scenes.LoadScene(Scenes.WorldGallery.SceneName);
             return true;
         }
 #endif
