@@ -49,6 +49,29 @@ public sealed class HeadlessHost : IDisposable
         }
     }
 
+    /// <summary>
+    /// Runs game code from a test as the main thread would between frames: on the world's
+    /// main-thread context, so whatever it starts resumes on the frame loop (and not on the test
+    /// runner's threads).
+    /// </summary>
+    public void Run(Action action)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(World.Tasks.Context);
+        try
+        {
+            using (World.MakeCurrent())
+            {
+                action();
+            }
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
+    }
+
     /// <summary>Runs ceil(seconds / step) frames.</summary>
     public void StepSeconds(double seconds) => Step(FramesFor(seconds, Loop.FixedStep));
 

@@ -29,6 +29,27 @@ public sealed class HeadlessHostTests
     }
 
     [Fact]
+    public void CodeRunBetweenFramesResumesOnTheFrameLoop()
+    {
+        using var host = new HeadlessHost();
+        int mainThread = Environment.CurrentManagedThreadId;
+        var resumed = new List<(long Frame, int Thread, bool InFrame)>();
+        async Task Flow()
+        {
+            await host.World.Tasks.DelayFrames(2);
+            resumed.Add((host.Loop.FrameCount, Environment.CurrentManagedThreadId, host.Loop.InFrame));
+        }
+
+        var outside = SynchronizationContext.Current;
+        host.Run(() => Flow().Forget(host.World));
+        Assert.Same(outside, SynchronizationContext.Current);
+        Assert.Empty(resumed);
+
+        host.Step(2);
+        Assert.Equal([(2L, mainThread, true)], resumed);
+    }
+
+    [Fact]
     public void LoggedErrorFailsTheStepUnlessExpected()
     {
         using var host = new HeadlessHost();

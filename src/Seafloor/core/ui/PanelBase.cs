@@ -60,6 +60,9 @@ public abstract class PanelBase : Component
         Run(async token =>
         {
             await AlphaFade.FadeIn(CanvasGroup, duration).AwaitAsync(token);
+
+            // A fade killed with its object ends the wait normally: a destroyed panel stays inert.
+            token.ThrowIfCancellationRequested();
             EndPlacingWhileMenuOpen();
             SetInput(true);
         });
@@ -99,6 +102,7 @@ public abstract class PanelBase : Component
         Run(async token =>
         {
             await AlphaFade.FadeOut(CanvasGroup, duration).AwaitAsync(token);
+            token.ThrowIfCancellationRequested();
             SetInput(false);
             World.Pool.Despawn(GameObject);
         });
