@@ -22,13 +22,19 @@ internal sealed class TextureSlot(Texture2D texture, Rectangle region)
 /// Loads the engine's pictures onto the GPU the first time they are drawn. Small pictures share
 /// atlas pages so a town of many different tiles and sprites draws in few batches; each page
 /// also keeps a block of white pixels, so solid quads never break a batch of that page.
+/// Every picture has mipmaps, so a town seen from far out is drawn from smaller copies of its
+/// tiles instead of shimmering: on a page, each picture sits on a 16-pixel grid inside a 16-pixel
+/// border of its own edge pixels, which keeps its first <see cref="AtlasMipLevels"/> smaller
+/// copies clear of its neighbours.
 /// </summary>
 internal sealed class TextureStore : IDisposable
 {
     public const int PageSize = 2048;
     public const int MaxAtlasSide = 512;
-    private const int Gutter = 1; // each picture's edge pixels repeated once around it
-    private const int WhiteBlock = 4;
+    public const int AtlasMipLevels = 4;
+    private const int Grid = 1 << AtlasMipLevels;
+    private const int Gutter = Grid; // each picture's edge pixels repeated around it
+    private const int WhiteBlock = Grid;
 
     private readonly GraphicsDevice _device;
     private readonly Logger _log;
@@ -91,15 +97,22 @@ internal sealed class TextureStore : IDisposable
             return PackIntoAtlas(image.Data, w, h);
         }
 
-        var own = new Texture2D(_device, w, h, false, SurfaceFormat.Color);
+        var own = new Texture2D(_device, w, h, true, SurfaceFormat.Color);
         own.SetData(image.Data);
+        byte[] level = image.Data;
+        for (int k = 1, lw = w, lh = h; k < own.LevelCount; k++)
+        {
+            (level, lw, lh) = (HalfSize(level, lw, lh), Math.Max(1, lw / 2), Math.Max(1, lh / 2));
+            own.SetData(k, null, level, 0, level.Length);
+        }
+
         _own.Add(own);
         return new TextureSlot(own, new Rectangle(0, 0, w, h));
     }
 
     private TextureSlot PackIntoAtlas(byte[] rgba, int w, int h)
     {
-        int slotW = w + (2 * Gutter), slotH = h + (2 * Gutter);
+        int slotW = RoundUp(w + (2 * Gutter)), slotH = RoundUp(h + (2 * Gutter));
         Point at = default;
         int page = -1;
         for (int i = 0; i < _pages.Count && page < 0; i++)
@@ -116,31 +129,74 @@ internal sealed class TextureStore : IDisposable
             _pages[page].Packer.TryPack(slotW, slotH, out at);
         }
 
-        byte[] padded = Extrude(rgba, w, h, Gutter);
-        _pages[page].Page.SetData(0, new Rectangle(at.X, at.Y, slotW, slotH), padded, 0, padded.Length);
+        byte[] padded = Extrude(rgba, w, h, Gutter, slotW, slotH);
+        SetWithMips(_pages[page].Page, at, slotW, slotH, padded);
         return new TextureSlot(_pages[page].Page, new Rectangle(at.X + Gutter, at.Y + Gutter, w, h));
     }
 
     private int AddPage()
     {
-        var texture = new Texture2D(_device, PageSize, PageSize, false, SurfaceFormat.Color);
+        var texture = new Texture2D(_device, PageSize, PageSize, true, SurfaceFormat.Color);
         var packer = new AtlasPacker(PageSize, PageSize);
         packer.TryPack(WhiteBlock, WhiteBlock, out var white);
         var whites = new byte[WhiteBlock * WhiteBlock * 4];
         Array.Fill(whites, (byte)255);
-        texture.SetData(0, new Rectangle(white.X, white.Y, WhiteBlock, WhiteBlock), whites, 0, whites.Length);
+        SetWithMips(texture, white, WhiteBlock, WhiteBlock, whites);
         _whiteTexel[texture] = new Vector2((white.X + (WhiteBlock / 2f)) / PageSize, (white.Y + (WhiteBlock / 2f)) / PageSize);
         _pages.Add((texture, packer));
         return _pages.Count - 1;
+    }
+
+    private static int RoundUp(int size) => (size + Grid - 1) / Grid * Grid;
+
+    /// <summary>Writes a slot on the 16-pixel grid and its first smaller copies at the same place of each level.</summary>
+    private static void SetWithMips(Texture2D page, Point at, int w, int h, byte[] rgba)
+    {
+        page.SetData(0, new Rectangle(at.X, at.Y, w, h), rgba, 0, rgba.Length);
+        for (int k = 1; k <= AtlasMipLevels && k < page.LevelCount; k++)
+        {
+            rgba = HalfSize(rgba, w, h);
+            (w, h) = (w / 2, h / 2);
+            page.SetData(k, new Rectangle(at.X >> k, at.Y >> k, w, h), rgba, 0, rgba.Length);
+        }
+    }
+
+    /// <summary>
+    /// The next smaller copy of a premultiplied picture: each pixel the average of a 2 x 2 block
+    /// (an odd last row or column is repeated); a side of 1 stays 1.
+    /// </summary>
+    internal static byte[] HalfSize(byte[] rgba, int w, int h)
+    {
+        int hw = Math.Max(1, w / 2), hh = Math.Max(1, h / 2);
+        var result = new byte[hw * hh * 4];
+        for (int y = 0; y < hh; y++)
+        {
+            int y0 = Math.Min(2 * y, h - 1), y1 = Math.Min((2 * y) + 1, h - 1);
+            for (int x = 0; x < hw; x++)
+            {
+                int x0 = Math.Min(2 * x, w - 1), x1 = Math.Min((2 * x) + 1, w - 1);
+                for (int c = 0; c < 4; c++)
+                {
+                    int sum = rgba[(((y0 * w) + x0) * 4) + c] + rgba[(((y0 * w) + x1) * 4) + c]
+                        + rgba[(((y1 * w) + x0) * 4) + c] + rgba[(((y1 * w) + x1) * 4) + c];
+                    result[(((y * hw) + x) * 4) + c] = (byte)((sum + 2) / 4);
+                }
+            }
+        }
+
+        return result;
     }
 
     /// <summary>
     /// The picture with a border of its own edge pixels around it, so filtering at its edges never
     /// picks up a neighbour on the page.
     /// </summary>
-    internal static byte[] Extrude(byte[] rgba, int w, int h, int border)
+    internal static byte[] Extrude(byte[] rgba, int w, int h, int border) =>
+        Extrude(rgba, w, h, border, w + (2 * border), h + (2 * border));
+
+    /// <summary>The picture at (border, border) of a pw x ph block, every other pixel copied from the nearest edge.</summary>
+    internal static byte[] Extrude(byte[] rgba, int w, int h, int border, int pw, int ph)
     {
-        int pw = w + (2 * border), ph = h + (2 * border);
         var result = new byte[pw * ph * 4];
         for (int y = 0; y < ph; y++)
         {

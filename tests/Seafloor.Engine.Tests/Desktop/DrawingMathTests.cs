@@ -113,4 +113,19 @@ public class AtlasTests
             Assert.Equal([.. a, .. a, .. b, .. b], line);
         }
     }
+
+    [Theory]
+    // w, h, pixels (one value per channel of each pixel) -> the smaller copy
+    [InlineData(2, 2, new byte[] { 0, 100, 200, 255 }, 1, 1, new byte[] { 139 })]
+    [InlineData(4, 1, new byte[] { 0, 4, 10, 20 }, 2, 1, new byte[] { 2, 15 })]
+    [InlineData(3, 1, new byte[] { 8, 0, 6 }, 1, 1, new byte[] { 4 })]
+    [InlineData(1, 1, new byte[] { 77 }, 1, 1, new byte[] { 77 })]
+    public void Smaller_copies_average_two_by_two_blocks(int w, int h, byte[] values, int hw, int hh, byte[] expected)
+    {
+        // Every channel carries the same value, so one number per pixel describes the picture.
+        byte[] rgba = [.. values.SelectMany(v => new[] { v, v, v, v })];
+        var half = TextureStore.HalfSize(rgba, w, h);
+        Assert.Equal(hw * hh * 4, half.Length);
+        Assert.Equal([.. expected.SelectMany(v => new[] { v, v, v, v })], half);
+    }
 }
