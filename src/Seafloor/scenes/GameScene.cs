@@ -1,12 +1,75 @@
+using System.Numerics;
 using Seafloor.Engine;
+using Seafloor.Engine.World;
+using Seafloor.Town;
+using Seafloor.Town.Inhabitants;
 
 namespace Seafloor.Scenes;
 
-/// <summary>The town.</summary>
+/// <summary>
+/// The town: its tilemaps from the ground up, the camera, and the managers that find each other
+/// by tag when they are created. Objects are made in the order their components look each other up.
+/// </summary>
 public static class GameScene
 {
+    /// <summary>Sorting orders: flat ground layers below everything standing; buildings and walkers share one order.</summary>
+    public static class Orders
+    {
+        public const int Terrain = 0;
+        public const int Road = 1;
+        public const int ResourceDeposit = 2;
+        public const int BuildingEffect = 3;
+        public const int HighlightWithAir = 4;
+        public const int HighlightWithMouse = 5;
+        public const int Building = 10;
+        public const int Preview = 11;
+        public const int RoadDisconnectedWarning = 12;
+        public const int OvergrowthLevelUpEffect = 13;
+    }
+
     public static void Build(GameWorld world)
     {
         SceneCanvas.Create(world);
+
+        var grid = world.CreateObject("Grid");
+        Layer(grid, "TerrainTilemap", TownTags.TerrainTilemap, Orders.Terrain);
+        Layer(grid, "RoadTilemap", TownTags.RoadTilemap, Orders.Road);
+        Layer(grid, "ResourceDepositTilemap", TownTags.ResourceDepositTilemap, Orders.ResourceDeposit);
+        Layer(grid, "BuildingEffectTilemap", TownTags.BuildingEffectTilemap, Orders.BuildingEffect);
+        Layer(grid, "HighlightTilemapWithAir", TownTags.HighlightTilemapWithAir, Orders.HighlightWithAir);
+        Layer(grid, "HighlightTilemapWithMouse", TownTags.HighlightTilemapWithMouse, Orders.HighlightWithMouse);
+        Layer(grid, "BuildingTilemap", TownTags.BuildingTilemap, Orders.Building);
+        Layer(grid, "PreviewTilemap", TownTags.PreviewTilemap, Orders.Preview);
+        Layer(grid, "RoadDisconnectedWarningTilemap", TownTags.RoadDisconnectedWarningTilemap, Orders.RoadDisconnectedWarning);
+        Layer(grid, "OvergrowthLevelUpEffectTilemap", TownTags.OvergrowthLevelUpEffectTilemap, Orders.OvergrowthLevelUpEffect);
+
+        var camera = world.CreateObject("Main Camera");
+        camera.Tag = Camera.MainCameraTag;
+        camera.Transform.Position = new Vector3(0f, 4f, CameraZoomer.CameraZ);
+        camera.AddComponent<Camera>();
+        camera.AddComponent<AxisDistanceSortCameraHelper>();
+        camera.AddComponent<CameraZoomer>();
+
+        Tagged(world, "InhabitantObjectManager", TownTags.InhabitantObjectManager).AddComponent<InhabitantObjectManager>();
+        Tagged(world, "AreaManager", TownTags.AreaManager).AddComponent<AreaManager>();
+        Tagged(world, "TerrainManager", TownTags.TerrainManager).AddComponent<TerrainManager>();
+
+        var build = Tagged(world, "BuildController", TownTags.BuildController);
+        build.AddComponent<BuildingControllerFacade>();
+        build.AddComponent<MapInitializer>();
+    }
+
+    private static Tilemap Layer(GameObject grid, string name, string tag, int order)
+    {
+        var obj = grid.CreateChild(name);
+        obj.Tag = tag;
+        return obj.AddComponent(new Tilemap { SortingOrder = order });
+    }
+
+    private static GameObject Tagged(GameWorld world, string name, string tag)
+    {
+        var obj = world.CreateObject(name);
+        obj.Tag = tag;
+        return obj;
     }
 }

@@ -1,5 +1,8 @@
+using System.Numerics;
 using Seafloor.Data;
 using Seafloor.Data.Model;
+using Seafloor.Engine.Rendering;
+using Seafloor.Engine.World;
 
 namespace Seafloor.Town;
 
@@ -46,6 +49,27 @@ public static class TileMath
 
     /// <summary>Count empty tile addresses (an empty tile clears its cell).</summary>
     public static List<string> EmptyTiles(int count) => RepeatTile(count, "");
+
+    /// <summary>
+    /// Shows the facing on the cell: the unflipped facings write the identity (so a cell that showed
+    /// a mirrored picture is reset), the flipped ones a half turn about the vertical axis, which
+    /// mirrors the picture left to right. Any other value leaves the cell alone.
+    /// </summary>
+    public static void Rotate(Tilemap tilemap, CellPosition position, BuildingDirection direction)
+    {
+        Matrix4x4? matrix = direction switch
+        {
+            BuildingDirection.Front or BuildingDirection.Back => Matrix4x4.Identity, // a full turn
+            BuildingDirection.FrontFliped or BuildingDirection.BackFliped => Matrix4x4.CreateRotationY(-MathF.PI),
+            _ => null,
+        };
+        if (matrix is null)
+        {
+            return;
+        }
+
+        tilemap.SetTransformMatrix(position.ToCell(), matrix.Value);
+    }
 
     /// <summary>True when the play's map has the cell and its area is unlocked.</summary>
     public static bool IsCellInUnlockedArea(PlayDataWrapper play, CellPosition position) =>
@@ -135,6 +159,18 @@ public static class TileTint
         }
 
         return total;
+    }
+
+    /// <summary>Tints one cell; its flags are cleared first so that no colour lock ignores the tint.</summary>
+    public static void SetTileColor(Tilemap tilemap, Color4 color, CellPosition position)
+    {
+        var cell = position.ToCell();
+        if (tilemap.GetTileFlags(cell) != TileFlags.None)
+        {
+            tilemap.SetTileFlags(cell, TileFlags.None);
+        }
+
+        tilemap.SetColor(cell, color);
     }
 
     public static bool IsInBounds(CellPosition position, int size) =>

@@ -1,0 +1,235 @@
+using System.Numerics;
+using Seafloor.Data;
+using Seafloor.Engine;
+using Seafloor.Engine.Input;
+using Seafloor.Engine.UI;
+using Seafloor.Engine.World;
+
+namespace Seafloor.Town;
+
+/// <summary>
+/// The town camera: pans with the arrow and WASD keys and by dragging with the left button, zooms
+/// with the wheel, glides to a double-clicked cell, and stays over the map.
+/// </summary>
+public sealed class CameraZoomer : Component
+{
+    public const float MinSize = 1.3f;
+    public const float MaxSize = 20f;
+    public const float CameraZ = -10f;
+
+    /// <summary>Two presses closer than this (seconds) and this (pixels) make a double click.</summary>
+    private const double DoubleClickSeconds = 0.3;
+    private const float DoubleClickPixels = 20f;
+    private const float GlideSeconds = 0.5f;
+
+    private Camera _mainCamera = null!;
+    private Tilemap _terrain = null!;
+    private SystemStates _states = null!;
+    private float _zoomSpeed = 1f;
+    private Vector2 _keyMoveStep = new(0.02f, 0.02f);
+    private Vector2 _dragStartMousePosition;
+    private Vector3 _dragStartCameraPosition;
+    private bool _isDragging;
+    private double _lastPressTime = double.NegativeInfinity;
+    private Vector2 _lastPressPosition;
+
+    public float ZoomSpeed => _zoomSpeed;
+
+    public bool IsDragging => _isDragging;
+
+    /// <summary>The half width of the pan box: the map's size / 2 + 1.</summary>
+    public float PanLimit { get; private set; } = 16f;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        World.Loop.TargetFrameRate = 60;
+        _mainCamera = GetComponent<Camera>() ?? throw new InvalidOperationException("The town camera needs a Camera on its object.");
+        _terrain = TownTags.Tilemap(World, TownTags.TerrainTilemap);
+        _states = GameStore.Instance.SystemStates;
+    }
+
+    protected override void Start()
+    {
+        base.Start();
+        var store = GameStore.Instance;
+        PanLimit = (GameRepository.Instance.MapConst.MapMaxSize / 2) + 1;
+        if (store.PlayDataWrapper is { } play)
+        {
+            var saved = play.PlayData.CameraPosition;
+            _mainCamera.Position = new Vector3(saved.X, saved.Y, CameraZ);
+            float size = play.PlayData.CameraSize;
+            _mainCamera.OrthographicSize = float.IsFinite(size) ? Math.Clamp(size, MinSize, MaxSize) : MaxSize;
+        }
+
+        store.MainCameraState = () => IsAlive ? (_mainCamera.Position, _mainCamera.OrthographicSize) : null;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (GameStore.InstanceIfExists is { } store)
+        {
+            store.MainCameraState = null;
+        }
+
+        base.OnDestroy();
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        var input = World.Input;
+        bool overUi = UiSystem.Of(World).IsPointerOverUI;
+        if (_states.IsCameraMovable && !overUi)
+        {
+            if (input.WasPressed(MouseButton.Left))
+            {
+                if (IsDoubleClick(input.PointerPosition))
+                {
+                    OnDoubleClick();
+                }
+
+                BeginCameraDrag(true);
+            }
+            else if (input.WasReleased(MouseButton.Left))
+            {
+                BeginCameraDrag(false);
+            }
+        }
+
+        if (!_states.IsCameraMovable)
+        {
+            return;
+        }
+
+        if (_states.IsCameraZoom)
+        {
+            ZoomCamera(input.WheelDelta);
+        }
+
+        MoveCameraByKeys(input);
+        if (_isDragging && input.IsHeld(MouseButton.Left))
+        {
+            DragCamera(input.PointerPosition);
+        }
+        else
+        {
+            _isDragging = false;
+        }
+    }
+
+    public Vector3 ClampCameraPosition(Vector3 p) =>
+        new(Math.Clamp(p.X, -PanLimit, PanLimit), Math.Clamp(p.Y, 0f, PanLimit), p.Z);
+
+    /// <summary>Wheel up zooms in; the speed grows with the size, so far out zooms faster.</summary>
+    public void ZoomCamera(float wheel)
+    {
+        float size = _mainCamera.OrthographicSize - (wheel * _zoomSpeed);
+        size = Math.Clamp(size, MinSize, MaxSize);
+        _mainCamera.OrthographicSize = size;
+        _zoomSpeed = (size / 1.5f) + 0.14f;
+    }
+
+    /// <summary>One direction a frame, the first held key winning: left, right, up, down.</summary>
+    public void MoveCameraByKeys(InputSnapshot input)
+    {
+        var p = GameObject.Transform.Position;
+        if (input.IsHeld(Key.A) || input.IsHeld(Key.Left))
+        {
+            p.X -= _keyMoveStep.X;
+        }
+        else if (input.IsHeld(Key.D) || input.IsHeld(Key.Right))
+        {
+            p.X += _keyMoveStep.X;
+        }
+        else if (input.IsHeld(Key.W) || input.IsHeld(Key.Up))
+        {
+            p.Y += _keyMoveStep.Y;
+        }
+        else if (input.IsHeld(Key.S) || input.IsHeld(Key.Down))
+        {
+            p.Y -= _keyMoveStep.Y;
+        }
+
+        GameObject.Transform.Position = ClampCameraPosition(p);
+    }
+
+    public void BeginCameraDrag(bool pressed)
+    {
+        if (pressed)
+        {
+            World.Tweens.Kill(_mainCamera.GameObject.Transform);
+            _isDragging = true;
+        }
+
+        _dragStartMousePosition = World.Input.PointerPosition;
+        _dragStartCameraPosition = _mainCamera.Position;
+    }
+
+    /// <summary>The camera moves against the pointer by the pointer's way in world units, so the town follows it.</summary>
+    public Vector3 GetDragOffset(Vector2 mouse)
+    {
+        float unit = Math.Max(_mainCamera.PixelsPerWorldUnit, 0.0001f);
+        return new Vector3(-(mouse.X - _dragStartMousePosition.X) / unit, (mouse.Y - _dragStartMousePosition.Y) / unit, 0f);
+    }
+
+    public void DragCamera(Vector2 mouse)
+    {
+        var offset = GetDragOffset(mouse);
+        _mainCamera.Position = ClampCameraPosition(new Vector3(_dragStartCameraPosition.X + offset.X, _dragStartCameraPosition.Y + offset.Y, CameraZ));
+    }
+
+    public void HandleDoubleClick(Vector3 world)
+    {
+        var transform = _mainCamera.GameObject.Transform;
+        var to = ClampCameraPosition(world);
+        World.Tweens.Vector(transform, "position", () => new Vector2(transform.Position.X, transform.Position.Y),
+                v => transform.Position = new Vector3(v.X, v.Y, to.Z), new Vector2(to.X, to.Y), GlideSeconds)
+            .SetLink(GameObject);
+    }
+
+    public void OnDoubleClick()
+    {
+        var cell = PointerCell.GetMouseCell(_terrain);
+        if (TileTint.IsInBounds(cell, GameRepository.Instance.MapConst.MapMaxSize))
+        {
+            HandleDoubleClick(PointerCell.GetMouseCellCenter(_terrain));
+        }
+    }
+
+    private bool IsDoubleClick(Vector2 position)
+    {
+        double now = World.Loop.UnscaledTime;
+        bool doubled = now - _lastPressTime < DoubleClickSeconds && Vector2.Distance(position, _lastPressPosition) <= DoubleClickPixels;
+        _lastPressTime = doubled ? double.NegativeInfinity : now;
+        _lastPressPosition = position;
+        return doubled;
+    }
+}
+
+/// <summary>Marks a panel over which the wheel must not zoom the town.</summary>
+public sealed class CameraZoomStopper : Component
+{
+    public void OnPointerEnter() => GameStore.Instance.SystemStates.AddGameState(GameState.NotCameraZoom);
+
+    public void OnPointerExit() => GameStore.Instance.SystemStates.RemoveGameState(GameState.NotCameraZoom);
+
+    protected override void OnDisable()
+    {
+        GameStore.InstanceIfExists?.SystemStates.RemoveGameState(GameState.NotCameraZoom);
+        base.OnDisable();
+    }
+}
+
+/// <summary>Sorts overlapping pictures so that those higher on the screen are drawn first.</summary>
+public sealed class AxisDistanceSortCameraHelper : Component
+{
+    protected override void Start()
+    {
+        base.Start();
+        if (GetComponent<Camera>() is { } camera)
+        {
+            camera.SortAxis = new Vector3(0f, 1f, -0.49f);
+        }
+    }
+}
