@@ -28,6 +28,7 @@ public static class SeafloorGame
     private static void RegisterTemplates(AssetCatalog catalog)
     {
         catalog.RegisterTemplate(new LoadingPanelTemplate());
+        catalog.RegisterTemplate(new Progress.SerifPanelTemplate());
     }
 
     private static void RegisterScenes(GameWorld world)
