@@ -231,21 +231,3 @@ public sealed class SoundTests
         host.ThrowIfErrorsLogged();
     }
 }
-
-/// <summary>Runs test code the way the frame loop runs game code.</summary>
-internal static class Frames
-{
-    public static Task Run(HeadlessHost host, Func<Task> call)
-    {
-        var previous = SynchronizationContext.Current;
-        SynchronizationContext.SetSynchronizationContext(host.World.Tasks.Context);
-        try
-        {
-            return call();
-        }
-        finally
-        {
-            SynchronizationContext.SetSynchronizationContext(previous);
-        }
-    }
-}
