@@ -29,6 +29,9 @@ public static class SeafloorGame
     {
         catalog.RegisterTemplate(new LoadingPanelTemplate());
         catalog.RegisterTemplate(new Progress.SerifPanelTemplate());
+        catalog.RegisterTemplate(new ConfirmPanelTemplate(ConfirmPanelTemplate.TemplateAddress));
+        catalog.RegisterTemplate(ConfirmPanelTemplate.Quit());
+        catalog.RegisterTemplate(new TextWindowTemplate());
     }
 
     private static void RegisterScenes(GameWorld world)
