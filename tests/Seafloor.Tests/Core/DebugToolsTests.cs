@@ -1,0 +1,132 @@
+using Seafloor.Core;
+using Seafloor.Data;
+using Seafloor.Data.Master;
+using Seafloor.Engine.UI;
+
+namespace Seafloor.Tests.Core;
+
+/// <summary>The developer aids: the ranking switch, the frame counter and the table reload from a folder.</summary>
+public sealed class DebugToolsTests : IDisposable
+{
+    private readonly TestGame _game = TestGame.Start();
+    private readonly string _source = Path.Combine(Path.GetTempPath(), "seafloor-tables-" + Guid.NewGuid().ToString("N"));
+
+    public DebugToolsTests()
+    {
+        Directory.CreateDirectory(_source);
+        _game.StepUntilScene("Title");
+    }
+
+    public void Dispose()
+    {
+        _game.Dispose();
+        Directory.Delete(_source, recursive: true);
+    }
+
+    private string DataFile(string name) => Path.Combine(_game.Host.DataFolder, name);
+
+    private DebugWindow Window()
+    {
+        var window = _game.Host.World.CreateObject("DebugWindow").AddComponent<DebugWindow>();
+        window.LoadDebugParamsButton = window.GameObject.CreateChild("Load").AddComponent<Button>();
+        return window;
+    }
+
+    /// <summary>Runs the window's load to its end; returns its task.</summary>
+    private Task Load(DebugWindow window, string typed)
+    {
+        window.TableSourceInput = typed;
+        var load = Frames.Run(_game.Host, window.LoadDebugParamsAsync);
+        _game.Host.StepUntil(() => load.IsCompleted, 120, "the table load");
+        return load;
+    }
+
+    [Fact]
+    public void RankingRunsUnlessSwitchedOff()
+    {
+        Assert.True(DebugState.Instance.IsEnabledRanking);
+        Window().SetRankingEnabled(false);
+        Assert.False(DebugState.Instance.IsEnabledRanking);
+    }
+
+    [Fact]
+    public void FrameCounterUpdatesInItsFirstFrameWhileHidden()
+    {
+        var obj = _game.Host.World.CreateObject("Fps");
+        var shown = obj.CreateChild("Shown");
+        var label = shown.AddComponent<Label>();
+        obj.AddComponent(new DebugFPS { Label = label, FpsObject = shown });
+        _game.Host.Step();
+
+        Assert.StartsWith("FPS:", label.Text, StringComparison.Ordinal);
+        Assert.False(shown.ActiveSelf);
+    }
+
+    [Fact]
+    public async Task TablesFromTheFolderReplaceTheMasterDataAndNothingElseIsWritten()
+    {
+        foreach (string table in MasterDataLoader.TableNames)
+        {
+            File.Copy(Path.Combine(TestGame.AssetsFolder, "masterdata", table + ".csv"), Path.Combine(_source, table + ".csv"));
+        }
+
+        // A save, the settings and a name reaching out of the data folder must never be written.
+        File.WriteAllText(Path.Combine(_source, "PlayData1.sav"), "overwritten");
+        File.WriteAllText(Path.Combine(_source, "SettingData.sav"), "overwritten");
+        File.WriteAllText(Path.Combine(_source, "notes.txt"), "x");
+        File.WriteAllText(DataFile("PlayData1.sav"), "my town");
+        // The folder's story table lacks the last episode: the reload must show that.
+        var storyRows = File.ReadAllLines(Path.Combine(_source, "StoryList.csv")).Where(l => l.Length > 0).ToList();
+        File.WriteAllLines(Path.Combine(_source, "StoryList.csv"), storyRows[..^1]);
+        int storiesBefore = GameRepository.Instance.StoryList.Count;
+
+        var window = Window();
+        await Load(window, "\"" + _source + "\"");
+
+        Assert.Equal("my town", File.ReadAllText(DataFile("PlayData1.sav")));
+        Assert.False(File.Exists(DataFile("SettingData.sav")) && File.ReadAllText(DataFile("SettingData.sav")) == "overwritten");
+        Assert.False(File.Exists(DataFile("notes.txt")));
+        Assert.Equal(MasterDataLoader.TableNames.Count, MasterDataLoader.TableNames.Count(t => File.Exists(DataFile(t + ".csv"))));
+        Assert.Equal(storiesBefore - 1, GameRepository.Instance.StoryList.Count);
+        Assert.True(window.LoadDebugParamsButton!.Interactable);
+        Assert.False(LoadingPanelService.IsLoadingPanelShown());
+    }
+
+    [Theory]
+    [InlineData("BuildingList.csv", "BuildingList.csv")]
+    [InlineData("tables/BuildingList.csv", "BuildingList.csv")]
+    [InlineData("..\\..\\BuildingList.csv", "BuildingList.csv")]
+    [InlineData("PlayData1.sav", null)]
+    [InlineData("SettingData.sav", null)]
+    [InlineData("BuildingList.CSV", null)]
+    [InlineData("", null)]
+    [InlineData("../", null)]
+    public void OnlyTheTableFilesCanBeStoredAndOnlyInsideTheDataFolder(string folderName, string? stored) =>
+        Assert.Equal(stored, DebugTableDownloader.LocalNameOf(folderName));
+
+    [Fact]
+    public async Task EmptyFolderWritesNothingAndTheReloadNamesTheFirstMissingTable()
+    {
+        var window = Window();
+        var load = Load(window, _source);
+
+        var error = await Assert.ThrowsAnyAsync<Exception>(() => load);
+        Assert.Contains("File not found at ", error.Message, StringComparison.Ordinal);
+        Assert.Empty(Directory.GetFiles(_game.Host.DataFolder, "*.csv"));
+        Assert.True(window.LoadDebugParamsButton!.Interactable);
+    }
+
+    [Fact]
+    public async Task MissingFolderFailsBeforeTheLoadingPanelAndDoesNotRepeatWhatWasTyped()
+    {
+        var window = Window();
+        string typed = Path.Combine(_source, "secret-folder-name");
+        var load = Load(window, typed);
+
+        var error = await Assert.ThrowsAsync<DirectoryNotFoundException>(() => load);
+        Assert.DoesNotContain("secret-folder-name", error.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain(_game.Host.LogLines, line => line.Message.Contains("secret-folder-name", StringComparison.Ordinal));
+        Assert.False(LoadingPanelService.IsLoadingPanelShown());
+        Assert.True(window.LoadDebugParamsButton!.Interactable);
+    }
+}
