@@ -6,7 +6,17 @@ namespace Seafloor.Tests;
 /// <summary>The real game on a headless host, with the shipped assets and a temporary data folder.</summary>
 public sealed class TestGame : IDisposable
 {
-    private TestGame(HeadlessHost host) => Host = host;
+    private readonly SynchronizationContext? _previousContext;
+
+    private TestGame(HeadlessHost host)
+    {
+        Host = host;
+
+        // The test's thread plays the game's main thread: awaits in game code the test calls
+        // resume on the frame loop, as in the window, never on the thread pool.
+        _previousContext = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(host.World.Tasks.Context);
+    }
 
     public HeadlessHost Host { get; }
 
@@ -16,7 +26,7 @@ public sealed class TestGame : IDisposable
     public static string AssetsFolder => Path.Combine(AppContext.BaseDirectory, "assets");
 
     /// <summary>Sets the game up and requests its first scene; <paramref name="settingsJson"/> is written as the saved settings first.</summary>
-    public static TestGame Start(string? settingsJson = null, bool expectErrors = false)
+    public static TestGame Start(string? settingsJson = null, bool expectErrors = false, string? assetsFolder = null)
     {
         var host = new HeadlessHost();
         if (expectErrors)
@@ -30,13 +40,38 @@ public sealed class TestGame : IDisposable
             files.Save("SettingData.sav", "SettingData", settingsJson);
         }
 
-        SeafloorGame.Configure(host.World, AssetsFolder);
+        SeafloorGame.Configure(host.World, assetsFolder ?? AssetsFolder);
         SeafloorGame.Start(host.World);
         return new TestGame(host);
+    }
+
+    /// <summary>A private copy of the shipped assets that a test may damage.</summary>
+    public static string CopyOfAssets()
+    {
+        string target = Path.Combine(Path.GetTempPath(), "seafloor-assets-" + Guid.NewGuid().ToString("N"));
+        foreach (string file in Directory.EnumerateFiles(AssetsFolder, "*", SearchOption.AllDirectories))
+        {
+            string relative = Path.GetRelativePath(AssetsFolder, file);
+            if (relative.StartsWith("sprites", StringComparison.Ordinal) || relative.StartsWith("tiles", StringComparison.Ordinal)
+                || relative.StartsWith("audio", StringComparison.Ordinal))
+            {
+                continue;
+            }
+
+            string destination = Path.Combine(target, relative);
+            Directory.CreateDirectory(Path.GetDirectoryName(destination)!);
+            File.Copy(file, destination);
+        }
+
+        return target;
     }
 
     public void StepUntilScene(string scene, int maxFrames = 600) =>
         Host.StepUntil(() => Scene == scene, maxFrames, "the scene " + scene);
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose()
+    {
+        SynchronizationContext.SetSynchronizationContext(_previousContext);
+        Host.Dispose();
+    }
 }

@@ -9,21 +9,22 @@ public static class NextFrame
     public static void RunNextFrame(Component owner, Action action)
     {
         var token = owner.DestroyCancellationToken;
-        RunAsync(owner.World, action, token).Forget(owner.World);
+        RunAsync(owner, action, token).Forget(owner.World);
     }
 
-    private static async Task RunAsync(GameWorld world, Action action, CancellationToken token)
+    private static async Task RunAsync(Component owner, Action action, CancellationToken token)
     {
         try
         {
-            await world.Tasks.NextFrame(token);
+            await owner.World.Tasks.NextFrame(token);
         }
         catch (OperationCanceledException)
         {
             return;
         }
 
-        if (!token.IsCancellationRequested)
+        // An owner marked for destruction this frame counts as gone, though its token fires only at the frame's end.
+        if (!token.IsCancellationRequested && owner.IsAlive)
         {
             action();
         }

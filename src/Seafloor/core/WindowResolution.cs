@@ -2,7 +2,10 @@ using Seafloor.Data;
 
 namespace Seafloor.Core;
 
-/// <summary>The pixel size of a window-size preset; an unknown preset is 0 x 0.</summary>
+/// <summary>
+/// The pixel size of a window-size preset. An unknown preset (a damaged or hand-edited settings
+/// file) takes the default 1600 x 900, never an empty window.
+/// </summary>
 public sealed class WindowResolution
 {
     public WindowResolution(int windowSizeIndex)
@@ -13,7 +16,7 @@ public sealed class WindowResolution
             (int)WindowSize.Size_1366_768 => (1366, 768),
             (int)WindowSize.Size_1600_900 => (1600, 900),
             (int)WindowSize.Size_1920_1080 => (1920, 1080),
-            _ => (0, 0),
+            _ => (1600, 900),
         };
     }
 

@@ -128,6 +128,10 @@ public sealed class GameStore : SingletonComponent<GameStore>, IInitializableSer
     {
         base.Start();
         var s = SettingData;
+
+        // The window opens at the saved size and mode, so the size the game reports is the real one.
+        ScreenResolution.ApplyPreset(s.RPCWindowMode.CurrentValue, (int)s.RPCWindowSize.CurrentValue);
+
         Observable.Merge(
                 s.RPCLanguage.Select(_ => Unit.Default),
                 s.RPBGMVolume.Select(_ => Unit.Default),

@@ -102,8 +102,8 @@ public class VersionCompareTests
     [InlineData(0, 1280, 720)]
     [InlineData(2, 1600, 900)]
     [InlineData(3, 1920, 1080)]
-    [InlineData(4, 0, 0)]
-    [InlineData(-1, 0, 0)]
+    [InlineData(4, 1600, 900)]
+    [InlineData(-1, 1600, 900)]
     public void Window_resolution_of_a_preset(int index, int width, int height)
     {
         var r = new WindowResolution(index);
