@@ -66,9 +66,9 @@ public sealed class LoadingPanelTests
     public void LeavingTheGameSceneClearsTheModeFlags(string from, string to, bool cleared)
     {
         using var game = AtTitle();
+        GameStore.Instance.CreatePlayDataWrapper(GameLevel.Normal);
         if (from == "Game")
         {
-            GameStore.Instance.CreatePlayDataWrapper(GameLevel.Normal);
             SceneLoader.LoadScene(SceneName.Game);
             game.StepUntilScene("Game");
             game.Host.Step(30);
