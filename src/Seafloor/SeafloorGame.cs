@@ -32,6 +32,8 @@ public static class SeafloorGame
         catalog.RegisterTemplate(new ConfirmPanelTemplate(ConfirmPanelTemplate.TemplateAddress));
         catalog.RegisterTemplate(ConfirmPanelTemplate.Quit());
         catalog.RegisterTemplate(new TextWindowTemplate());
+        catalog.RegisterTemplate(new Town.AirPickButtonCanvasTemplate());
+        catalog.RegisterTemplate(new Progress.ResearchPanelTemplate());
     }
 
     private static void RegisterScenes(GameWorld world)

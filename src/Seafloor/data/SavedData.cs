@@ -26,6 +26,10 @@ public sealed class PlayData
     [JsonInclude] private bool _isStoryCleared;
     [JsonInclude] private bool _isGameCleared;
 
+    // The last day whose town cycle (air, upkeep, refill, autosave) ran; -1 until one ran. An older
+    // save without it runs the cycle of its day once on loading.
+    [JsonInclude] private int _lastCycleDateCount = -1;
+
     [JsonConstructor]
     private PlayData()
     {
@@ -78,6 +82,7 @@ public sealed class PlayData
         Initialize(other._version, FormatDate(other.GetSaveDate(clock)), other._dateCount, other._managementData, other._mapData,
             other._progressData, other._submarineData, other.CameraPosition, other.CameraSize, other._cGameLevel,
             other._isStoryCleared, other._isGameCleared);
+        _lastCycleDateCount = other._lastCycleDateCount;
     }
 
     public static class Keys
@@ -95,6 +100,7 @@ public sealed class PlayData
         public const string CGameLevel = "_cGameLevel";
         public const string IsStoryCleared = "_isStoryCleared";
         public const string IsGameCleared = "_isGameCleared";
+        public const string LastCycleDateCount = "_lastCycleDateCount";
     }
 
     [JsonIgnore] public string Version => _version;
@@ -144,6 +150,11 @@ public sealed class PlayData
     public void UpdateSaveDate(DateTimeOffset now) => _saveDate = FormatDate(now);
 
     public void SetDateCount(int dateCount) => _dateCount = dateCount;
+
+    /// <summary>The last day whose town cycle ran (-1: none yet).</summary>
+    [JsonIgnore] public int LastCycleDateCount => _lastCycleDateCount;
+
+    public void SetLastCycleDateCount(int dateCount) => _lastCycleDateCount = dateCount;
 
     public void IncrementDateCount() => _dateCount++;
 

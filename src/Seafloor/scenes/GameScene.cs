@@ -1,6 +1,7 @@
 using System.Numerics;
 using Seafloor.Engine;
 using Seafloor.Engine.World;
+using Seafloor.Progress;
 using Seafloor.Town;
 using Seafloor.Town.Inhabitants;
 
@@ -54,9 +55,20 @@ public static class GameScene
         Tagged(world, "AreaManager", TownTags.AreaManager).AddComponent<AreaManager>();
         Tagged(world, "TerrainManager", TownTags.TerrainManager).AddComponent<TerrainManager>();
 
+        var research = Tagged(world, "ResearchManager", TownTags.ResearchManager);
+        research.AddComponent<ResearchProgressBarController>();
+        research.AddComponent<ResearchManager>();
+        world.CreateObject("TilemapView").AddComponent<TilemapView>();
+
+        // The town's work of a day runs in this order: air, balloons, upkeep, refill, then the autosave.
         var build = Tagged(world, "BuildController", TownTags.BuildController);
         build.AddComponent<BuildingControllerFacade>();
         build.AddComponent<MapInitializer>();
+        build.AddComponent<HighlightTileControllerWithAir>();
+        build.AddComponent<AirFlowerManager>();
+        build.AddComponent<BuildingManager>();
+        build.AddComponent<AutoSaveManager>();
+        world.CreateObject("DateTimeController").AddComponent<DateTimeController>();
     }
 
     private static Tilemap Layer(GameObject grid, string name, string tag, int order)

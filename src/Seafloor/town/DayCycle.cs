@@ -1,0 +1,299 @@
+using R3;
+using Seafloor.Core;
+using Seafloor.Data;
+using Seafloor.Data.Model;
+using Seafloor.Engine;
+using Seafloor.Engine.World;
+
+namespace Seafloor.Town;
+
+/// <summary>
+/// The only clock of the town: counts real seconds down while time runs and adds one day each time
+/// the countdown runs out. No day passes in the first 500 ms after the town opens; at most one a frame.
+/// </summary>
+public sealed class DateTimeController : Component
+{
+    public const double StartDelaySeconds = 0.5;
+
+    private GameSpeed _gameSpeed;
+    private bool _isTimeRunning;
+    private bool _counting;
+    private float _normalInterval;
+    private float _highSpeedInterval;
+    private PlayDataWrapper _play = null!;
+
+    /// <summary>Seconds left until the next day; 0 at the start, so the first running frame adds a day.</summary>
+    public float DayTimer { get; private set; }
+
+    public bool IsCounting => _counting;
+
+    protected override void Start()
+    {
+        base.Start();
+        StartClockAsync().Forget(World);
+    }
+
+    private async Task StartClockAsync()
+    {
+        var config = GameRepository.Instance.CommonConfig;
+        _normalInterval = config.NormalInterval;
+        _highSpeedInterval = config.HighSpeedInterval;
+        _play = GameStore.Instance.PlayDataWrapper!;
+        GameStore.Instance.SettingData.RPCGameSpeed.Subscribe(s => _gameSpeed = s).AddTo(this);
+        GameStore.Instance.SystemStates.RPIsTimeRunning.Subscribe(r => _isTimeRunning = r).AddTo(this);
+        try
+        {
+            await World.Tasks.Delay(StartDelaySeconds, DestroyCancellationToken);
+        }
+        catch (OperationCanceledException)
+        {
+            return;
+        }
+
+        _counting = true;
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        if (_counting && _isTimeRunning)
+        {
+            TickDayTimer(_gameSpeed, World.Loop.DeltaTime);
+        }
+    }
+
+    /// <summary>One step of the countdown; a day ends when it falls below 0 (the overshoot is dropped).</summary>
+    public void TickDayTimer(GameSpeed speed, float elapsed)
+    {
+        DayTimer -= elapsed;
+        if (DayTimer < 0f)
+        {
+            DayTimer = speed == GameSpeed.High ? _highSpeedInterval : _normalInterval;
+            _play.IncrementDateCount();
+        }
+    }
+}
+
+/// <summary>
+/// The weekly and monthly work of the town on the map: air supply and consumption, upkeep and the
+/// refill of the deposits. Plain functions over the model, so the scene and the tests share them.
+/// </summary>
+public static class TownCycle
+{
+    /// <summary>
+    /// The weekly air: every flower adds its supply to each cell of its range (from its base cell),
+    /// every covered cell pays its building's per-cell cost; each cell's sum is applied once, clamped
+    /// to 0 .. capacity, and the cell's air condition is reported. Returns the sums in the order applied.
+    /// </summary>
+    public static Dictionary<CellPosition, int> UpdateAllCellsAirFillingAmount(MapDataWrapper map, Action<CellPosition, AirCondition>? flash)
+    {
+        var change = new Dictionary<CellPosition, int>();
+        foreach (var (p, cell) in map.Cells)
+        {
+            if (cell.BuildingWrapper.Building is AirFlowerBuilding flower)
+            {
+                int level = flower.CurrentLevel;
+                int supply = flower.GetAirSupply(level);
+                foreach (var q in map.GetCellsInRange(p, flower.GetAirSupplyRange(level)))
+                {
+                    change[q] = change.GetValueOrDefault(q) + supply;
+                }
+            }
+        }
+
+        foreach (var (p, cell) in map.Cells)
+        {
+            if (!cell.Cell.HasBuilding || cell.BaseCellWrapper is not { Cell.HasBuilding: true } baseCell)
+            {
+                continue;
+            }
+
+            var wrapper = baseCell.BuildingWrapper;
+            int level = wrapper.Building?.CurrentLevel ?? 1;
+            int cost = wrapper.GetAirCostPerCell(level);
+            if (cost != 0)
+            {
+                change[p] = change.GetValueOrDefault(p) - cost;
+            }
+        }
+
+        foreach (var (p, amount) in change)
+        {
+            if (map.AddCellAir(p, amount) is { } applied)
+            {
+                flash?.Invoke(p, applied.GetAirCondition());
+            }
+        }
+
+        return change;
+    }
+
+    /// <summary>Charges the week's upkeep of every placed building; returns the total charged.</summary>
+    public static int PayBuildingUpkeep(MapDataWrapper map, ManagementDataWrapper wallet, GameLevel level)
+    {
+        int total = TileTint.GetTotalMaintenanceCost(map.GetPlacedBuildings(), level);
+        wallet.SubtractCapital(total);
+        return total;
+    }
+
+    public static void ResetResourceDeposits(MapDataWrapper map)
+    {
+        foreach (var cell in map.ResourceDepositCells.Values)
+        {
+            (cell.Cell.Building as ResourceDepositBuilding)?.ResetDepositCount();
+        }
+    }
+
+    /// <summary>
+    /// True when the day's cycle already ran before the town opened (the play was saved after it),
+    /// so opening the town on that day must not run it again.
+    /// </summary>
+    public static bool HasRun(PlayData play, int day) => day <= play.LastCycleDateCount;
+}
+
+/// <summary>
+/// Runs the town's weekly work (air, balloons, upkeep) and monthly refill when the day changes,
+/// each day once: a play opened on a day whose work is saved as done does not run it again.
+/// </summary>
+public sealed class BuildingManager : Component
+{
+    private PlayDataWrapper _play = null!;
+    private AirFlowerManager? _airFlowerManager;
+    private HighlightTileControllerWithAir? _highlight;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _play = GameStore.Instance.PlayDataWrapper!;
+        _airFlowerManager = GetComponent<AirFlowerManager>();
+        _highlight = TownTags.FindOrNull<HighlightTileControllerWithAir>(World, TownTags.BuildController);
+    }
+
+    protected override void Start()
+    {
+        base.Start();
+        FlashAllCells();
+        _play.RPDateCount.Subscribe(OnDayChanged).AddTo(this);
+    }
+
+    public void OnDayChanged(int day)
+    {
+        bool week = GameCalendar.IsWeekStart(day);
+        bool month = GameCalendar.IsMonthStart(day);
+        if ((!week && !month) || TownCycle.HasRun(_play.PlayData, day))
+        {
+            return;
+        }
+
+        if (week)
+        {
+            RunWeeklyBuildingUpdate();
+        }
+
+        if (month)
+        {
+            ResetResourceDeposits();
+        }
+
+        _play.PlayData.SetLastCycleDateCount(day);
+    }
+
+    public void RunWeeklyBuildingUpdate()
+    {
+        UpdateAllCellsAirFillingAmount();
+        _airFlowerManager?.UpdateAllAirFlower();
+        PayBuildingUpkeep();
+    }
+
+    public void UpdateAllCellsAirFillingAmount() => TownCycle.UpdateAllCellsAirFillingAmount(_play.MapDataWrapper, Flash);
+
+    public void PayBuildingUpkeep() => TownCycle.PayBuildingUpkeep(_play.MapDataWrapper, _play.ManagementDataWrapper, _play.PlayData.CGameLevel);
+
+    public void ResetResourceDeposits() => TownCycle.ResetResourceDeposits(_play.MapDataWrapper);
+
+    public void FlashAllCells()
+    {
+        foreach (var (p, cell) in _play.MapDataWrapper.Cells)
+        {
+            Flash(p, cell.GetAirCondition());
+        }
+    }
+
+    private void Flash(CellPosition p, AirCondition condition) => _highlight?.FlashCellBasedOnAirCondition(p, condition);
+}
+
+/// <summary>
+/// Writes the play to the autosave slot on every month start, after that day's town work (it sits
+/// after the <see cref="BuildingManager"/> on the same object, so it subscribes after it). A month
+/// start whose work was already saved is not written again when the town opens on it.
+/// </summary>
+public sealed class AutoSaveManager : Component
+{
+    public const int AutoSaveSlot = -1;
+
+    private PlayDataWrapper _play = null!;
+    private int _doneBeforeOpening;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _play = GameStore.Instance.PlayDataWrapper!;
+        _doneBeforeOpening = _play.PlayData.LastCycleDateCount;
+    }
+
+    protected override void Start()
+    {
+        base.Start();
+        _play.RPDateCount
+            .Where(day => GameCalendar.IsMonthStart(day) && day > _doneBeforeOpening)
+            .Subscribe(_ => AutoSave())
+            .AddTo(this);
+    }
+
+    public void AutoSave()
+    {
+        var result = GameStore.Instance.SavePlayData(AutoSaveSlot, _play);
+        if (!result.IsSuccess)
+        {
+            Logger.Warning("The autosave failed: " + result.Message);
+        }
+    }
+}
+
+/// <summary>Marks the cells whose air is low (warning) or gone (danger) with an animated tile.</summary>
+public sealed class HighlightTileControllerWithAir : Component
+{
+    public const string WarningTile = "highlight_air_warning_anim";
+    public const string DangerTile = "highlight_air_danger_anim";
+
+    private Tilemap _tilemap = null!;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _tilemap = TownTags.Tilemap(World, TownTags.HighlightTilemapWithAir);
+    }
+
+    public void FlashCellBasedOnAirCondition(CellPosition position, AirCondition condition)
+    {
+        string? tile = condition switch
+        {
+            AirCondition.Warning => WarningTile,
+            AirCondition.Danger => DangerTile,
+            _ => null,
+        };
+        var cell = position.ToCell();
+        var current = _tilemap.GetTile(cell);
+        if (tile is null)
+        {
+            if (current is not null)
+            {
+                _tilemap.SetTile(cell, null);
+            }
+        }
+        else if (current?.Address != tile)
+        {
+            _tilemap.SetTile(cell, TileLibrary.Of(World).Get(tile));
+        }
+    }
+}
