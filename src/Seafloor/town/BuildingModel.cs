@@ -43,6 +43,13 @@ public sealed class BuildingModel
     public void PlaceBuilding(BuildingWrapper wrapper, CellPosition position, BuildingDirection direction)
     {
         MapDataWrapper.UpdateRoadConnection(wrapper, position);
+        if (wrapper.Building?.CBuildingType == BuildingType.Road)
+        {
+            // A road beside a road is marked as connected, as the neighbours' placement marks it when
+            // the town is loaded; so a town reads the same before saving and after loading.
+            wrapper.SetRoadAdjacent(MapDataWrapper.HasAdjacentRoad(position));
+        }
+
         wrapper.SetDirection(position, direction);
         RegisterBuilding(position, wrapper);
     }
