@@ -37,7 +37,17 @@ public sealed class DebugToolsTests : IDisposable
     {
         window.TableSourceInput = typed;
         var load = Frames.Run(_game.Host, window.LoadDebugParamsAsync);
-        _game.Host.StepUntil(() => load.IsCompleted, 120, "the table load");
+
+        // The files are read off the frame loop: give the disk real time, not a count of frames,
+        // so a busy machine does not fail the test.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!load.IsCompleted && clock.Elapsed < TimeSpan.FromSeconds(20))
+        {
+            _game.Host.Step();
+            Thread.Sleep(1);
+        }
+
+        Assert.True(load.IsCompleted, "the table load did not finish within 20 s");
         return load;
     }
 
