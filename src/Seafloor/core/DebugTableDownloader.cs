@@ -43,11 +43,14 @@ public sealed class LocalTableFolderClient : ITableFolderClient
         return Task.FromResult(files);
     }
 
-    public async Task<byte[]?> DownloadAsync(TableFolderFile file, CancellationToken cancellationToken)
+    public Task<byte[]?> DownloadAsync(TableFolderFile file, CancellationToken cancellationToken)
     {
+        cancellationToken.ThrowIfCancellationRequested();
+
         // The id came from our own listing, but is still only ever a plain name inside the folder.
+        // Tables are small and local: read at once, so the copy finishes within the frame it starts.
         string path = Path.Combine(_folder, Path.GetFileName(file.Id));
-        return File.Exists(path) ? await File.ReadAllBytesAsync(path, cancellationToken) : null;
+        return Task.FromResult(File.Exists(path) ? File.ReadAllBytes(path) : null);
     }
 }
 
