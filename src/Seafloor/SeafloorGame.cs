@@ -3,6 +3,7 @@ using Seafloor.Core.UI;
 using Seafloor.Engine;
 using Seafloor.Engine.Assets;
 using Seafloor.Scenes;
+using Seafloor.Town.Inhabitants;
 
 namespace Seafloor;
 
@@ -34,6 +35,10 @@ public static class SeafloorGame
         catalog.RegisterTemplate(new TextWindowTemplate());
         catalog.RegisterTemplate(new Town.AirPickButtonCanvasTemplate());
         catalog.RegisterTemplate(new Progress.ResearchPanelTemplate());
+        foreach (var inhabitant in InhabitantTemplate.All())
+        {
+            catalog.RegisterTemplate(inhabitant);
+        }
     }
 
     private static void RegisterScenes(GameWorld world)

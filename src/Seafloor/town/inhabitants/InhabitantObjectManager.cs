@@ -1,5 +1,11 @@
+using R3;
+using Seafloor.Core;
 using Seafloor.Data;
+using Seafloor.Data.Master;
+using Seafloor.Data.Model;
 using Seafloor.Engine;
+using Seafloor.Engine.Assets;
+using Seafloor.Engine.World;
 
 namespace Seafloor.Town.Inhabitants;
 
@@ -23,27 +29,435 @@ public interface IInhabitantObjectManager
     void UpdateDestinationList();
 }
 
+/// <summary>What makes the terrain around a workplace grow when someone works there.</summary>
+public interface ITerrainGrowth
+{
+    void GrowTerrain(CellPosition workplacePosition, BuildingWrapper workplace);
+}
+
 /// <summary>
-/// Owns every inhabitant shown in the town. The scene object carries the tag
-/// "InhabitantObjectManager"; the building model reaches it through <see cref="IInhabitantObjectManager"/>.
+/// Owns every inhabitant shown in the town (house dwellers, the main characters, tourists): creates
+/// their objects from pooled templates, removes and re-creates them, keeps the workplaces they can
+/// walk to, turns a finished walk into a production, keeps the population equal to the number of
+/// inhabitants and passes the running of time and the days on to them.
 /// </summary>
 public sealed class InhabitantObjectManager : Component, IInhabitantObjectManager
 {
     public const string Tag = "InhabitantObjectManager";
+    public const string OvergrowthControllerTag = "OvergrowthController";
+    public const string TouristEventControllerTag = "TouristEventController";
 
-    public void SpawnInhabitantObject(IInhabitant inhabitant)
-    {
-    }
+    /// <summary>The template used for a character that has none of its own.</summary>
+    public const CharacterName FallbackCharacter = CharacterName.Chara_MigrantPeople;
 
+    /// <summary>Frames within which further re-check signals are dropped.</summary>
+    public const int RecheckThrottleFrames = 2;
+
+    private readonly ReactiveList<InhabitantMovement> _movements = [];
+    private readonly ReactiveProperty<List<CellPosition>> _destinations = new([]);
+    private readonly Subject<InhabitantMovement> _onKill = new();
+    private readonly Subject<InhabitantMovement> _onRespawn = new();
+    private readonly Subject<Unit> _onRecheck = new();
+    private readonly HashSet<CellPosition> _homesBeingSpawned = [];
+    private GameStore _gameStore = null!;
+    private PlayDataWrapper _play = null!;
+    private MapDataWrapper _map = null!;
+    private Tilemap? _buildingTilemap;
+    private ITerrainGrowth? _overgrowth;
+    private TouristEventController? _touristController;
+    private ProductionResourceExchange _exchange = null!;
+    private InhabitantBehaviourController? _controller;
+
+    /// <summary>Every inhabitant object alive in the scene, in order of addition.</summary>
+    public IReadOnlyList<InhabitantMovement> RPInhabitantMovementList => _movements;
+
+    /// <summary>Base cells of the workplaces inhabitants may walk to.</summary>
+    public ReadOnlyReactiveProperty<List<CellPosition>> RPDestinationList => _destinations;
+
+    public InhabitantBehaviourController Controller => _controller ?? throw new InvalidOperationException("The inhabitants are not set up");
+
+    public ProductionResourceExchange Exchange => _exchange;
+
+    /// <summary>The cells a tourist's start must be one of.</summary>
+    public IReadOnlyList<CellPosition> ListOfCoordinatesRequiredForTouristMovement =>
+        _touristController?.TouristCells ?? (IReadOnlyList<CellPosition>)[];
+
+    /// <summary>Draws the workplace picks; the shared generator unless a test sets one.</summary>
+    public IRandomSource Random { get; set; } = SharedRandom.Instance;
+
+    internal ReactiveList<InhabitantMovement> Movements => _movements;
+
+    /// <summary>Number of spawns still loading their template.</summary>
+    public int PendingSpawnCount { get; private set; }
+
+    /// <summary>Shows an inhabitant; the object appears once its template has loaded.</summary>
+    public void SpawnInhabitantObject(IInhabitant inhabitant) => SpawnAsync(inhabitant).Forget(Logger);
+
+    /// <summary>Removes the inhabitant of the house whose base cell is <paramref name="position"/>.</summary>
     public void KillInhabitantMovement(CellPosition position)
     {
+        foreach (var movement in _movements)
+        {
+            if (movement.Inhabitant.ParentCellPos == position)
+            {
+                _onKill.OnNext(movement);
+                return;
+            }
+        }
     }
 
+    public void OnKillInhabitantMovement(InhabitantMovement movement) => _onKill.OnNext(movement);
+
+    public void OnRespawnInhabitantMovement(InhabitantMovement movement) => _onRespawn.OnNext(movement);
+
+    /// <summary>A building other than a road left the cell (also the old place of a moved building).</summary>
     public void OnDeletedBuilding(CellPosition position)
     {
+        if (_map.Cells.TryGetValue(position, out var cell))
+        {
+            Controller.OnDeletedBuilding((position, cell));
+        }
     }
 
+    /// <summary>The destinations become the road-adjacent shops, workshops and processing buildings, in map order.</summary>
     public void UpdateDestinationList()
     {
+        var list = new List<CellPosition>();
+        foreach (var (position, cell) in _map.Cells)
+        {
+            if (cell.Cell is { HasBuilding: true, IsBaseCellForBuilding: true }
+                && cell.BuildingWrapper.Building is { IsRoadAdjacent: true } b
+                && b.CBuildingType is BuildingType.CommercialFacility or BuildingType.ProductionFacility or BuildingType.ProcessingFacility)
+            {
+                list.Add(position);
+            }
+        }
+
+        _destinations.Value = list;
+    }
+
+    public void AirSuppliedToHouse(InhabitantMovement? movement) => movement?.SetState(InhabitantState.Idling);
+
+    /// <summary>A house that found a road gets its inhabitant back when it has none.</summary>
+    public void SpawnInhabitantWhenRoadAdjacentToHouse(BuildingWrapper building)
+    {
+        if (building.Building is not { } b || b.CBuildingType == BuildingType.MainCharaBase || b.Inhabitant is not { } inhabitant)
+        {
+            return;
+        }
+
+        if (!HasInhabitantAt(inhabitant.ParentCellPos))
+        {
+            SpawnInhabitantObject(inhabitant);
+        }
+    }
+
+    /// <summary>Books a production: pays, credits, shows it and grows the terrain (a tourist only shows it).</summary>
+    public void OnProduce(ProductionRequest request)
+    {
+        var movement = request.Movement;
+        var production = request.Production;
+        switch (movement.Inhabitant.InhabitantType)
+        {
+            case InhabitantType.Inhabitant or InhabitantType.MainCharacter:
+                var (paid, reasons) = _exchange.TryPayCosts(request.Consumption);
+                if (!paid)
+                {
+                    movement.PlaySpeechBubbleForNonProducible(reasons);
+                    return;
+                }
+
+                _exchange.CreditOutput(production, request.Workplace);
+                break;
+            case InhabitantType.Tourist when movement.Inhabitant is TouristInhabitant tourist:
+                tourist.RemainingVisitCount--;
+                production = production with
+                {
+                    Capital = (int)MathF.Round(tourist.CapitalProductionRatio * production.Capital, MidpointRounding.ToEven),
+                };
+                break;
+            default:
+                return;
+        }
+
+        movement.PlaySpeechBubbleForProduce(production, request.Workplace);
+        _overgrowth?.GrowTerrain(request.WorkplacePosition, request.Workplace);
+    }
+
+    /// <summary>Removes one inhabitant's object; false when it was already removed.</summary>
+    public bool KillInhabitant(InhabitantMovement movement)
+    {
+        if (movement.RPState.CurrentValue == InhabitantState.Dead)
+        {
+            return false;
+        }
+
+        if (movement.RPState.CurrentValue == InhabitantState.Producing
+            && _map.Cells.TryGetValue(movement.Inhabitant.CurrentPos, out var cell) && cell.BuildingWrapper.Building is not null)
+        {
+            cell.BuildingWrapper.IsOccupied = false;
+        }
+
+        movement.Die();
+        movement.SetState(InhabitantState.Dead);
+        if (World.Pool.IsSpawned(movement.GameObject))
+        {
+            World.Pool.Despawn(movement.GameObject);
+        }
+
+        return true;
+    }
+
+    /// <summary>Brings the main characters whose way out is built and who are not in the town yet.</summary>
+    public void SpawnMainCharacters()
+    {
+        var repository = GameRepository.Instance;
+        var observatory = _map.ObservatoryPosition;
+        foreach (var character in repository.CharacterList)
+        {
+            var key = character.Key;
+            CellPosition home;
+            if (key is CharacterName.Chara_Tarsi or CharacterName.Chara_Hitsuji or CharacterName.Chara_Quoya)
+            {
+                if (HasCharacter(key) || !Controller.IsMainCharacterRoadReady()
+                    || (key == CharacterName.Chara_Quoya && !_play.ProgressDataWrapper.IsStoryEp6Read))
+                {
+                    continue;
+                }
+
+                home = new CellPosition(observatory.x + 1, observatory.y, 0);
+            }
+            else if (key == CharacterName.Chara_Hai)
+            {
+                var argoNavis = _map.ArgoNavisPosition;
+                if (!_map.Cells.TryGetValue(argoNavis, out var cell) || cell.BuildingWrapper.Building is not { } building
+                    || HasCharacter(key) || !building.IsRoadAdjacent)
+                {
+                    continue;
+                }
+
+                home = argoNavis;
+            }
+            else
+            {
+                continue;
+            }
+
+            SpawnInhabitantObject(new Inhabitant(home, character, InhabitantType.MainCharacter));
+        }
+    }
+
+    /// <summary>Every idle inhabitant looks for work again.</summary>
+    public void RecheckIdleInhabitants()
+    {
+        foreach (var movement in _movements.ToList())
+        {
+            if (movement.RPState.CurrentValue == InhabitantState.Idling)
+            {
+                Controller.TryStartWork(movement);
+            }
+        }
+    }
+
+    public void RequestRecheck() => _onRecheck.OnNext(Unit.Default);
+
+    protected override void Awake()
+    {
+        _gameStore = GameStore.Instance;
+        _play = _gameStore.PlayDataWrapper ?? throw new InvalidOperationException("The town needs a play");
+        _map = _play.MapDataWrapper;
+        _buildingTilemap = World.FindWithTag(InhabitantMovement.BuildingTilemapTag)?.GetComponent<Tilemap>();
+        _exchange = new ProductionResourceExchange(_play.ManagementDataWrapper, _map);
+        _controller = new InhabitantBehaviourController(this);
+    }
+
+    protected override void Start()
+    {
+        _overgrowth = World.FindWithTag(OvergrowthControllerTag)?.Components.OfType<ITerrainGrowth>().FirstOrDefault();
+        _touristController = World.FindWithTag(TouristEventControllerTag)?.GetComponent<TouristEventController>();
+        var wallet = _play.ManagementDataWrapper;
+        var states = _gameStore.SystemStates;
+        Observable.Merge(_movements.ObserveAdd().Select(_ => Unit.Default), _movements.ObserveRemove().Select(_ => Unit.Default),
+                _movements.ObserveReset())
+            .Subscribe(_ => wallet.SetPopulation(_movements.Count)).AddTo(this);
+        _onKill.Subscribe(m =>
+        {
+            _movements.Remove(m);
+            KillInhabitant(m);
+        }).AddTo(this);
+        _onRespawn.Subscribe(m =>
+        {
+            _movements.Remove(m);
+            RespawnInhabitant(m);
+        }).AddTo(this);
+        _onRecheck.ThrottleFirstFrame(RecheckThrottleFrames, World.FrameProvider).Subscribe(_ => RecheckIdleInhabitants()).AddTo(this);
+        _play.RPDateCount.DelayFrame(1, World.FrameProvider).Subscribe(OnDayChanged).AddTo(this);
+        states.RPIsTimeRunning.TakeUntil(GameEventRepository.Instance.OnBeforeSceneLoad)
+            .Subscribe(running =>
+            {
+                if (running)
+                {
+                    OnTimeResumed();
+                }
+                else
+                {
+                    OnTimeStopped();
+                }
+            }).AddTo(this);
+    }
+
+    protected override void OnDestroy()
+    {
+        _controller?.Dispose();
+        _controller = null;
+        _onKill.Dispose();
+        _onRespawn.Dispose();
+        _onRecheck.Dispose();
+        _destinations.Dispose();
+        _movements.Dispose();
+    }
+
+    private bool HasInhabitantAt(CellPosition home)
+    {
+        foreach (var movement in _movements)
+        {
+            if (movement.Inhabitant.ParentCellPos == home)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private bool HasCharacter(CharacterName key)
+    {
+        foreach (var movement in _movements)
+        {
+            if (movement.Inhabitant.Character.Key == key)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private async Task SpawnAsync(IInhabitant inhabitant)
+    {
+        var home = inhabitant.ParentCellPos;
+        bool dweller = inhabitant.InhabitantType == InhabitantType.Inhabitant;
+        if (dweller && (HasInhabitantAt(home) || !_homesBeingSpawned.Add(home)))
+        {
+            return;
+        }
+
+        PendingSpawnCount++;
+        try
+        {
+            var template = await LoadInhabitantTemplateAsync(inhabitant.Character);
+            if (!IsAlive)
+            {
+                return;
+            }
+
+            var obj = World.Pool.Spawn(template, GameObject);
+            obj.Transform.Position = _buildingTilemap?.GetCellCenterWorld(new Vector3Int(home.x, home.y, home.z))
+                ?? new System.Numerics.Vector3(IsoGrid.CellCenter(new Vector3Int(home.x, home.y, home.z)), 0f);
+            obj.Transform.LocalMirrored = false;
+            var movement = obj.GetComponent<InhabitantMovement>()
+                ?? throw new InvalidOperationException($"The template {template} has no {nameof(InhabitantMovement)}");
+            movement.Initialize(inhabitant);
+            _movements.Add(movement);
+        }
+        finally
+        {
+            PendingSpawnCount--;
+            if (dweller)
+            {
+                _homesBeingSpawned.Remove(home);
+            }
+        }
+    }
+
+    /// <summary>The character's own template, or the migrant's when it has none.</summary>
+    private async Task<Template> LoadInhabitantTemplateAsync(Character character)
+    {
+        string address = character.Key.ToString();
+        if (!await AssetLoader.AddressExistsAsync(address))
+        {
+            address = FallbackCharacter.ToString();
+        }
+
+        return await AssetLoader.LoadAssetAsync<Template>(address, DestroyCancellationToken);
+    }
+
+    private void RespawnInhabitant(InhabitantMovement movement)
+    {
+        var inhabitant = movement.Inhabitant;
+        if (!KillInhabitant(movement))
+        {
+            return;
+        }
+
+        if (inhabitant.InhabitantType == InhabitantType.MainCharacter && _gameStore.SystemStates.IsBuilding)
+        {
+            return;
+        }
+
+        IInhabitant copy = inhabitant switch
+        {
+            TouristInhabitant tourist => new TouristInhabitant(tourist),
+            Inhabitant plain => new Inhabitant(plain),
+            _ => inhabitant,
+        };
+        SpawnInhabitantObject(copy);
+    }
+
+    private void OnTimeResumed()
+    {
+        SpawnMainCharacters();
+        foreach (var movement in _movements.ToList())
+        {
+            if (movement.RPState.CurrentValue == InhabitantState.WaitingToTimeRun)
+            {
+                movement.SetState(InhabitantState.Idling);
+            }
+        }
+
+        RequestRecheck();
+    }
+
+    private void OnTimeStopped()
+    {
+        if (_gameStore.SystemStates.CGameStates.Contains(GameState.Building))
+        {
+            return;
+        }
+
+        foreach (var movement in _movements)
+        {
+            movement.CancelProduction();
+        }
+    }
+
+    private void OnDayChanged(int day)
+    {
+        if (GameCalendar.IsWeekStart(day))
+        {
+            foreach (var movement in _movements.ToList())
+            {
+                if (movement.RPState.CurrentValue == InhabitantState.WaitingAir
+                    && _map.Cells.TryGetValue(movement.Inhabitant.ParentCellPos, out var home) && home.Cell.AirFillingAmount > 0)
+                {
+                    AirSuppliedToHouse(movement);
+                }
+            }
+        }
+
+        if (GameCalendar.IsMonthStart(day))
+        {
+            RequestRecheck();
+        }
     }
 }

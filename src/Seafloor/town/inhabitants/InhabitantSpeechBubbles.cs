@@ -1,0 +1,301 @@
+using System.Globalization;
+using System.Numerics;
+using Seafloor.Data;
+using Seafloor.Engine;
+using Seafloor.Engine.UI;
+using Seafloor.Engine.World;
+
+namespace Seafloor.Town.Inhabitants;
+
+/// <summary>Keeps a world-space bubble over its inhabitant while it is shown.</summary>
+public abstract class FloatingBubble : Component
+{
+    private Canvas? _canvas;
+
+    /// <summary>Height of the bubble's foot above the inhabitant's feet, in world units.</summary>
+    public float Height { get; set; } = 0.55f;
+
+    protected CanvasGroup? Group { get; private set; }
+
+    protected override void Awake()
+    {
+        _canvas = GetComponent<Canvas>();
+        Group = GetComponent<CanvasGroup>();
+    }
+
+    protected override void LateUpdate()
+    {
+        if (_canvas is not null && Group is { Alpha: > 0f })
+        {
+            var p = GameObject.WorldPosition;
+            _canvas.WorldPosition = new Vector2(p.X, p.Y + Height);
+        }
+    }
+
+    /// <summary>Places the bubble at once (the frame it is shown in).</summary>
+    protected void Follow()
+    {
+        if (_canvas is not null)
+        {
+            var p = GameObject.WorldPosition;
+            _canvas.WorldPosition = new Vector2(p.X, p.Y + Height);
+        }
+    }
+}
+
+/// <summary>The bubble that shows what a production brought in, or the resources it lacked.</summary>
+public sealed class InhabitantResultSpeechBubble : FloatingBubble
+{
+    /// <summary>Seconds the lack icons stay, and how long before a production's end its result shows.</summary>
+    public const float DisplaySeconds = 2.0f;
+
+    private readonly Label?[] _amountLabels = new Label?[5];
+    private GameObject? _produceRowObject;
+    private GameObject? _nonProducibleRowObject;
+    private GameObject? _capitalNonProducibleIconObject;
+    private GameObject? _wheatNonProducibleIconObject;
+    private GameObject? _woodNonProducibleIconObject;
+    private GameObject? _dragonOreNonProducibleIconObject;
+    private GameObject? _airNonProducibleIconObject;
+
+    public bool IsShown => Group is { Alpha: > 0f };
+
+    public bool IsShowingAmounts => IsShown && _produceRowObject is { ActiveSelf: true };
+
+    public bool IsShowingLacks => IsShown && _nonProducibleRowObject is { ActiveSelf: true };
+
+    /// <summary>The amounts shown: capital, wheat, wood, dragon ore, air.</summary>
+    public IReadOnlyList<string> AmountTexts => _amountLabels.Select(l => l?.Text ?? "").ToList();
+
+    /// <summary>The lack icons shown, as reasons.</summary>
+    public IReadOnlyList<ProductionLackReason> ShownLacks
+    {
+        get
+        {
+            var list = new List<ProductionLackReason>();
+            Add(_capitalNonProducibleIconObject, ProductionLackReason.LackingCapital);
+            Add(_wheatNonProducibleIconObject, ProductionLackReason.LackingWheat);
+            Add(_woodNonProducibleIconObject, ProductionLackReason.LackingWood);
+            Add(_dragonOreNonProducibleIconObject, ProductionLackReason.LackingDragonOre);
+            Add(_airNonProducibleIconObject, ProductionLackReason.LackingAir);
+            return list;
+
+            void Add(GameObject? icon, ProductionLackReason reason)
+            {
+                if (icon is { ActiveSelf: true })
+                {
+                    list.Add(reason);
+                }
+            }
+        }
+    }
+
+    /// <summary>Sets the parts the template built.</summary>
+    public void Wire(GameObject produceRow, GameObject nonProducibleRow, IReadOnlyList<Label> amountLabels, IReadOnlyList<GameObject> lackIcons)
+    {
+        _produceRowObject = produceRow;
+        _nonProducibleRowObject = nonProducibleRow;
+        for (int i = 0; i < _amountLabels.Length && i < amountLabels.Count; i++)
+        {
+            _amountLabels[i] = amountLabels[i];
+        }
+
+        _capitalNonProducibleIconObject = lackIcons[0];
+        _wheatNonProducibleIconObject = lackIcons[1];
+        _woodNonProducibleIconObject = lackIcons[2];
+        _dragonOreNonProducibleIconObject = lackIcons[3];
+        _airNonProducibleIconObject = lackIcons[4];
+    }
+
+    /// <summary>
+    /// A production of <paramref name="length"/> seconds: hidden until two seconds before its end, then
+    /// zeros for a second, then the amounts for a second. A cancellation only cuts it short.
+    /// </summary>
+    public async Task PlaySpeechBubbleForProduce(int length, ResourceAmounts amounts, CancellationToken token)
+    {
+        SetAmounts(default);
+        _produceRowObject?.SetActive(true);
+        _nonProducibleRowObject?.SetActive(false);
+        try
+        {
+            if (length - DisplaySeconds > 0)
+            {
+                await World.Tasks.Delay(length - DisplaySeconds, token);
+            }
+
+            Show();
+            await World.Tasks.Delay(1.0, token);
+            SetAmounts(amounts);
+            await World.Tasks.Delay(1.0, token);
+        }
+        catch (OperationCanceledException)
+        {
+            // Cut short: hide at once.
+        }
+
+        Hide();
+    }
+
+    /// <summary>Shows an icon for every lacking resource for two seconds.</summary>
+    public async Task PlaySpeechBubbleForNonProducible(IReadOnlyList<ProductionLackReason> reasons, CancellationToken token)
+    {
+        ShowLackIcons(reasons);
+        _produceRowObject?.SetActive(false);
+        _nonProducibleRowObject?.SetActive(true);
+        Show();
+        try
+        {
+            await World.Tasks.Delay(DisplaySeconds, token);
+        }
+        catch (OperationCanceledException)
+        {
+            // Cut short: hide at once.
+        }
+
+        Hide();
+    }
+
+    public void ShowLackIcons(IReadOnlyList<ProductionLackReason> reasons)
+    {
+        _capitalNonProducibleIconObject?.SetActive(false);
+        _wheatNonProducibleIconObject?.SetActive(false);
+        _woodNonProducibleIconObject?.SetActive(false);
+        _dragonOreNonProducibleIconObject?.SetActive(false);
+        _airNonProducibleIconObject?.SetActive(false);
+        foreach (var reason in reasons)
+        {
+            var icon = reason switch
+            {
+                ProductionLackReason.LackingCapital => _capitalNonProducibleIconObject,
+                ProductionLackReason.LackingWheat => _wheatNonProducibleIconObject,
+                ProductionLackReason.LackingWood => _woodNonProducibleIconObject,
+                ProductionLackReason.LackingDragonOre => _dragonOreNonProducibleIconObject,
+                ProductionLackReason.LackingAir => _airNonProducibleIconObject,
+                _ => null,
+            };
+            icon?.SetActive(true);
+        }
+    }
+
+    public void SetAmounts(ResourceAmounts amounts)
+    {
+        Set(0, amounts.Capital);
+        Set(1, amounts.Wheat);
+        Set(2, amounts.Wood);
+        Set(3, amounts.DragonOre);
+        Set(4, amounts.Air);
+
+        void Set(int i, int value)
+        {
+            if (_amountLabels[i] is { } label)
+            {
+                label.Text = value.ToString(CultureInfo.InvariantCulture);
+            }
+        }
+    }
+
+    public void Show()
+    {
+        if (Group is not null)
+        {
+            Group.Alpha = 1f;
+        }
+
+        Follow();
+    }
+
+    public void Hide()
+    {
+        if (Group is not null)
+        {
+            Group.Alpha = 0f;
+        }
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        Hide();
+    }
+}
+
+/// <summary>The bubble of a short line an inhabitant says while it walks.</summary>
+public sealed class InhabitantSoliloquySpeechBubbble : FloatingBubble
+{
+    /// <summary>Room around the text inside the frame, in canvas units.</summary>
+    private static readonly Vector2 Padding = new(36f, 28f);
+
+    /// <summary>The widest a line runs before it wraps, in canvas units.</summary>
+    private const float MaxTextWidth = 420f;
+
+    private Label? _label;
+    private Image? _background;
+
+    public string Text => _label?.Text ?? "";
+
+    public bool IsShown => Group is { Alpha: > 0f };
+
+    public void Wire(Label label, Image background)
+    {
+        _label = label;
+        _background = background;
+    }
+
+    public void Display(string text)
+    {
+        if (Group is not null)
+        {
+            Group.Alpha = 1f;
+        }
+
+        if (_label is not null)
+        {
+            _label.Text = text;
+        }
+
+        ChangeBalloonSize();
+        Follow();
+    }
+
+    /// <summary>The label takes the size its text needs, and the frame around it the same plus its margins.</summary>
+    public void ChangeBalloonSize()
+    {
+        if (_label is null)
+        {
+            return;
+        }
+
+        var size = _label.GetPreferredValues(_label.Text);
+        if (size.X > MaxTextWidth)
+        {
+            // A long line wraps inside a bubble of the widest size.
+            _label.RectTransform.SizeDelta = new Vector2(MaxTextWidth, size.Y);
+            size = new Vector2(MaxTextWidth, _label.PreferredHeight);
+        }
+
+        _label.RectTransform.SizeDelta = size;
+        if (_background is not null)
+        {
+            _background.RectTransform.SizeDelta = size + Padding;
+        }
+    }
+
+    public void Close()
+    {
+        if (_label is not null)
+        {
+            _label.Text = "";
+        }
+
+        if (Group is not null)
+        {
+            Group.Alpha = 0f;
+        }
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        Close();
+    }
+}
