@@ -212,7 +212,7 @@ public sealed partial class InhabitantMovement
 
             if (_sprite is not null)
             {
-                _sprite.SortingOrder = 2;
+                _sprite.SortingOrder = InhabitantTemplate.WorkingSortingOrder;
                 _sprite.Color = OpaqueWhite;
             }
         }
@@ -227,7 +227,7 @@ public sealed partial class InhabitantMovement
             return;
         }
 
-        _sprite.SortingOrder = 0;
+        _sprite.SortingOrder = InhabitantTemplate.WalkerSortingOrder;
         _sprite.Color = TransparentWhite;
         if (_isTurnedForWork)
         {

@@ -26,9 +26,6 @@ public sealed partial class InhabitantMovement : Component
     public const string ArrivedWhileMovingWarning = "住民の現在位置が目的地に到達しているのに動こうとした ";
     public const string MovedAfterCancelWarning = "キャンセル発生後に移動が完了した ";
 
-    /// <summary>The tag of the tilemap the buildings stand on.</summary>
-    public const string BuildingTilemapTag = "BuildingTilemap";
-
     /// <summary>The most cells one walk remembers for its loop test.</summary>
     public const int MaxVisitedCells = 400;
 
@@ -184,7 +181,7 @@ public sealed partial class InhabitantMovement : Component
     {
         _animator = GetComponent<SpriteAnimator>();
         _sprite = GetComponent<SpriteRenderer>();
-        _buildingTilemap = World.FindWithTag(BuildingTilemapTag)?.GetComponent<Tilemap>();
+        _buildingTilemap = World.FindWithTag(TownTags.BuildingTilemap)?.GetComponent<Tilemap>();
         _gameStore = GameStore.Instance;
         _map = _gameStore.PlayDataWrapper?.MapDataWrapper;
         var config = GameRepository.Instance.CommonConfig;

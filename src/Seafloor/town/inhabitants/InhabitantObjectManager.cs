@@ -43,9 +43,7 @@ public interface ITerrainGrowth
 /// </summary>
 public sealed class InhabitantObjectManager : Component, IInhabitantObjectManager
 {
-    public const string Tag = "InhabitantObjectManager";
-    public const string OvergrowthControllerTag = "OvergrowthController";
-    public const string TouristEventControllerTag = "TouristEventController";
+    public const string Tag = TownTags.InhabitantObjectManager;
 
     /// <summary>The template used for a character that has none of its own.</summary>
     public const CharacterName FallbackCharacter = CharacterName.Chara_MigrantPeople;
@@ -266,15 +264,15 @@ public sealed class InhabitantObjectManager : Component, IInhabitantObjectManage
         _gameStore = GameStore.Instance;
         _play = _gameStore.PlayDataWrapper ?? throw new InvalidOperationException("The town needs a play");
         _map = _play.MapDataWrapper;
-        _buildingTilemap = World.FindWithTag(InhabitantMovement.BuildingTilemapTag)?.GetComponent<Tilemap>();
+        _buildingTilemap = World.FindWithTag(TownTags.BuildingTilemap)?.GetComponent<Tilemap>();
         _exchange = new ProductionResourceExchange(_play.ManagementDataWrapper, _map);
         _controller = new InhabitantBehaviourController(this);
     }
 
     protected override void Start()
     {
-        _overgrowth = World.FindWithTag(OvergrowthControllerTag)?.Components.OfType<ITerrainGrowth>().FirstOrDefault();
-        _touristController = World.FindWithTag(TouristEventControllerTag)?.GetComponent<TouristEventController>();
+        _overgrowth = World.FindWithTag(TownTags.OvergrowthController)?.Components.OfType<ITerrainGrowth>().FirstOrDefault();
+        _touristController = World.FindWithTag(TownTags.TouristEventController)?.GetComponent<TouristEventController>();
         var wallet = _play.ManagementDataWrapper;
         var states = _gameStore.SystemStates;
         Observable.Merge(_movements.ObserveAdd().Select(_ => Unit.Default), _movements.ObserveRemove().Select(_ => Unit.Default),

@@ -20,7 +20,10 @@ public sealed class InhabitantTemplate(CharacterName character) : Template(chara
     public const float BubbleScale = 1f / 480f;
 
     /// <summary>Sorting order of walkers: the buildings' order, so they pass in front of and behind them.</summary>
-    public const int WalkerSortingOrder = 0;
+    public const int WalkerSortingOrder = 10;
+
+    /// <summary>Sorting order of an inhabitant shown working inside its workplace, over the building.</summary>
+    public const int WorkingSortingOrder = WalkerSortingOrder + 2;
 
     private static readonly string[] ResourceIcons = ["coin_icon", "wheat_icon", "wood_icon", "dragon_ore_icon", "air_icon"];
 
