@@ -1,3 +1,4 @@
+using R3;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Seafloor.Core;
@@ -92,11 +93,25 @@ public sealed class TownPlayTests
         Assert.True(facade.RoadTilemap.HasTile((p + new CellPosition(1, 0, 0)).ToCell()));
         Assert.True(Play.ManagementDataWrapper.RPCapital.CurrentValue < capitalBefore);
 
-        // Days pass up to the next week start, whose upkeep lowers the wallet.
-        int capitalBuilt = Play.ManagementDataWrapper.RPCapital.CurrentValue;
-        game.Host.StepUntil(() => Play.RPDateCount.CurrentValue >= 7, 60 * 40, "day 7");
+        // Days pass up to the next week start, whose upkeep lowers the wallet (the inhabitant's work
+        // meanwhile raises it, so the upkeep is looked for among the payments).
+        int last = Play.ManagementDataWrapper.RPCapital.CurrentValue;
+        var payments = new List<int>();
+        using (Play.ManagementDataWrapper.RPCapital.Subscribe(v =>
+               {
+                   if (v < last)
+                   {
+                       payments.Add(last - v);
+                   }
+
+                   last = v;
+               }))
+        {
+            game.Host.StepUntil(() => Play.RPDateCount.CurrentValue >= 7, 60 * 40, "day 7");
+        }
+
         Assert.Equal(7, Play.PlayData.LastCycleDateCount);
-        Assert.True(Play.ManagementDataWrapper.RPCapital.CurrentValue < capitalBuilt);
+        Assert.Contains(TileTint.GetTotalMaintenanceCost(Play.MapDataWrapper.GetPlacedBuildings(), GameLevel.Normal), payments);
 
         // Saved on the week start after its work ran; loading it runs nothing again.
         Assert.True(GameStore.Instance.SavePlayData(SaveSlot, Play).IsSuccess);
