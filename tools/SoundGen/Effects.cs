@@ -47,7 +47,7 @@ public static class Effects
             marimba: "G5/0.5 E5/0.5 G5/0.5 C6/0.5 A5/0.5 F5/0.5 D5/0.5 G5/0.5 C6/1 r/1 ", bell: "r/6 [E6 G6 C7]/2", bass: "C3/1 G2/1 F2/1 G2/1 C3/2", pad: "r/6 [C4 E4 G4]/2"),
         ["SE_Ranking"] = r => Jingle(r, 3.4, 120,
             marimba: "G4/0.5 C5/0.5 E5/0.5 G5/0.5 A5/0.75 G5/0.25 A5/0.5 B5/0.5 C6/2", bell: "r/4 [C6 E6 G6]/1 [D6 G6 B6]/1 [E6 G6 C7]/2", bass: "C3/2 F2/1 G2/1 C3/2", pad: "[C4 E4 G4]/2 [F4 A4 C5]/1 [G4 B4 D5]/1 [C4 E4 G4]/2"),
-        ["SE_GameClear"] = r => Jingle(r, 4.2, 96,
+        ["SE_GameClear"] = r => Jingle(r, 3.4, 132,
             marimba: "C5/0.5 D5/0.5 E5/0.5 G5/0.5 A5/1 G5/0.5 E5/0.5 F5/0.5 A5/0.5 C6/1.5", bell: "r/2 E6/1 r/1 F6/0.5 A6/0.5 [C6 E6 G6 C7]/2", bass: "C3/2 A2/1 E2/1 F2/1 G2/1 C3/2", pad: "[C4 E4 G4]/2 [A3 C4 E4]/1 [E3 G3 B3]/1 [F3 A3 C4]/1 [G3 B3 D4]/1 [C4 E4 G4 C5]/2"),
         ["SE_ExploringSuccess"] = r => Jingle(r, 2.9, 140,
             marimba: "D5/0.5 F#5/0.5 A5/0.5 D6/1 A5/0.5 B5/0.5 C#6/0.5 D6/2", bell: "r/4 [D6 F#6 A6]/2", bass: "D3/2 G2/1 A2/1 D3/2", pad: "[D4 F#4 A4]/2 [G4 B4 D5]/1 [A4 C#5 E5]/1 [D4 F#4 A4]/2"),

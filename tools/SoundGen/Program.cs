@@ -13,9 +13,25 @@ public static class Program
     {
         var log = new Logger();
         string command = args.Length > 0 ? args[0] : "all";
+        if (command == "note" && args.Length == 4)
+        {
+            // Audition one voice: note VOICE NOTE FILE.wav
+            try
+            {
+                var sound = Voices.Get(args[1])(Dsp.MidiToHz(Song.NoteNumber(args[2])), 1.0, 0.8, new Rng(1));
+                AudioFiles.WriteWav(args[3], sound);
+                return 0;
+            }
+            catch (Exception e) when (e is IOException or FormatException or UnauthorizedAccessException)
+            {
+                log.Error(e, "auditioning " + args[1]);
+                return 1;
+            }
+        }
+
         if (command is not ("all" or "se" or "bgm"))
         {
-            log.Error("unknown command '" + command + "' (use se, bgm or all)");
+            log.Error("unknown command '" + command + "' (use se, bgm, all, or note VOICE NOTE FILE.wav)");
             return 2;
         }
 

@@ -1,15 +1,28 @@
 namespace Seafloor.SoundGen;
 
-/// <summary>Building blocks for the sound effects: a mono buffer to lay sounds into, and the usual shapes.</summary>
+/// <summary>
+/// Building blocks for the sound effects: a mono buffer to lay sounds into, and the usual shapes.
+/// The buffer starts <c>seconds</c> long and grows to hold whatever rings past its end.
+/// </summary>
 public sealed class Sfx(double seconds, Rng rng)
 {
-    public float[] Buffer { get; } = new float[Dsp.Samples(seconds)];
+    private readonly int _intended = Dsp.Samples(seconds);
+
+    public float[] Buffer { get; private set; } = new float[Dsp.Samples(seconds)];
 
     public Rng Rng { get; } = rng;
 
     public Sfx Add(float[] sound, double at, double gain = 1)
     {
-        Dsp.MixInto(Buffer, sound, Dsp.Samples(at), gain);
+        int start = Dsp.Samples(at);
+        if (start + sound.Length > Buffer.Length)
+        {
+            var grown = Buffer;
+            Array.Resize(ref grown, start + sound.Length);
+            Buffer = grown;
+        }
+
+        Dsp.MixInto(Buffer, sound, start, gain);
         return this;
     }
 
@@ -103,10 +116,21 @@ public sealed class Sfx(double seconds, Rng rng)
         return Add(sound, at, gain);
     }
 
-    /// <summary>The finished effect: low rumble below 30 Hz taken out, a touch of room, ends faded, tail trimmed.</summary>
+    /// <summary>
+    /// The finished effect: whatever rings past the intended length faded out over 0.6 s around it,
+    /// rumble below 30 Hz taken out, a touch of room, ends faded, tail trimmed.
+    /// </summary>
     public float[] Finish(double reverbWet = 0.15, double room = 0.6)
     {
-        var output = Buffer;
+        int fadeFrom = Math.Max(0, _intended - Dsp.Samples(0.4));
+        int fadeTo = _intended + Dsp.Samples(0.2);
+        var output = Buffer.Length > fadeTo ? Buffer[..fadeTo] : Buffer;
+        for (int i = fadeFrom; i < output.Length; i++)
+        {
+            double x = (i - fadeFrom) / (double)(fadeTo - fadeFrom);
+            output[i] *= (float)(0.5 + (0.5 * Math.Cos(Math.PI * x)));
+        }
+
         new Biquad(Biquad.Kind.HighPass, 30).Process(output);
         if (reverbWet > 0)
         {

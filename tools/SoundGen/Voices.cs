@@ -90,10 +90,16 @@ public static class Voices
     public static float[] WarmPad(double hz, double seconds, double velocity, Rng rng) =>
         Sustained(hz, seconds, velocity, rng, attack: 1.4, release: 2.2, cutoff: 520, detuneCents: 6, waveform: Triangle);
 
-    /// <summary>Plucked string (Karplus-Strong), its noise burst from the seeded generator.</summary>
+    /// <summary>
+    /// Plucked string (Karplus-Strong), its noise burst from the seeded generator. The averaging
+    /// filter delays half a sample and an all-pass takes up the fraction left, so the string is in tune.
+    /// </summary>
     public static float[] Pluck(double hz, double seconds, double velocity, Rng rng)
     {
-        int period = Math.Max(2, (int)Math.Round(Dsp.Rate / hz));
+        double exact = (Dsp.Rate / hz) - 0.5;
+        int period = Math.Max(2, (int)Math.Floor(exact - 0.1));
+        double fraction = exact - period;
+        double tune = (1 - fraction) / (1 + fraction);
         var line = new double[period];
         var soft = new Biquad(Biquad.Kind.LowPass, Math.Min(hz * 6, 6000));
         for (int i = 0; i < period; i++)
@@ -105,13 +111,16 @@ public static class Voices
         double loss = Math.Pow(0.001, 1.0 / (ring * hz));
         var output = new float[Dsp.Samples(ring)];
         int index = 0;
-        double previous = 0;
+        double previous = 0, apIn = 0, apOut = 0;
         for (int i = 0; i < output.Length; i++)
         {
             double current = line[index];
             output[i] = (float)(current * velocity);
-            line[index] = loss * 0.5 * (current + previous);
+            double averaged = loss * 0.5 * (current + previous);
             previous = current;
+            apOut = (tune * averaged) + apIn - (tune * apOut);
+            apIn = averaged;
+            line[index] = apOut;
             index = (index + 1) % period;
         }
 
