@@ -204,10 +204,12 @@ public sealed class InhabitantBehaviourController : IDisposable
         }
     }
 
-    /// <summary>True while the movement still shows the inhabitant of that spawn and that inhabitant is alive in the list.</summary>
+    /// <summary>
+    /// True while the movement still shows the inhabitant of that spawn and that inhabitant is in the
+    /// list (a removed one leaves the list before it dies; a reused object starts a new spawn).
+    /// </summary>
     private bool IsCurrent(InhabitantMovement movement, int generation) =>
-        movement.IsAlive && movement.SpawnGeneration == generation && movement.RPState.CurrentValue != InhabitantState.Dead
-        && _owner is not null && _owner.Movements.Contains(movement);
+        movement.IsAlive && movement.SpawnGeneration == generation && _owner is not null && _owner.Movements.Contains(movement);
 
     private async Task RegisterInhabitantAsync(InhabitantMovement movement)
     {

@@ -1,0 +1,177 @@
+using R3;
+using Seafloor.Core;
+using Seafloor.Data;
+using Seafloor.Data.Model;
+using Seafloor.Engine.UI;
+using Seafloor.Town;
+using Seafloor.Town.Inhabitants;
+using Xunit;
+
+namespace Seafloor.Tests.Inhabitants;
+
+/// <summary>The real game on a headless host: a house, a road and a shop, and the inhabitant who works there.</summary>
+public sealed class InhabitantPlayTests
+{
+    private static PlayDataWrapper Play => GameStore.Instance.PlayDataWrapper!;
+
+    private static SystemStates States => GameStore.Instance.SystemStates;
+
+    /// <summary>A new game with a house, a road and a shop in a row; returns the house's cell.</summary>
+    private static (TestGame Game, InhabitantObjectManager Manager, CellPosition House) OpenTownWithHouse()
+    {
+        var game = TestGame.Start();
+        game.StepUntilScene("Title");
+        game.Host.Step(5);
+        game.Host.ClickByName("NewGameButton");
+        game.StepUntilScene("Game");
+        game.Host.Step(2);
+        var facade = game.Host.FindByTag(TownTags.BuildController).GetComponent<BuildingControllerFacade>()!;
+        var manager = game.Host.FindByTag(TownTags.InhabitantObjectManager).GetComponent<InhabitantObjectManager>()!;
+        var p = FreeRow();
+        Build(facade, BuildingName.Building_UrokoHouse, p);
+        Build(facade, BuildingName.Building_NormalRoad, p + new CellPosition(1, 0, 0));
+        Build(facade, BuildingName.Building_ZakaStore, p + new CellPosition(2, 0, 0));
+        Play.MapDataWrapper.Cells[p].SetAirFillingAmount(50);
+        return (game, manager, p);
+    }
+
+    private static void Build(BuildingControllerFacade facade, BuildingName name, CellPosition p)
+    {
+        var master = GameRepository.Instance.Master;
+        var w = master.FindBuildingWrapper(name)!.Clone();
+        var wrapper = new BuildingWrapper(w.Building, master.BuildingAssetTable.FindCopy(name), master);
+        facade.BuildingModel.BuildBuilding(wrapper, p, BuildingDirection.Front, facade.RoadTilemap, facade.BuildingTilemap);
+    }
+
+    private static CellPosition FreeRow()
+    {
+        var map = Play.MapDataWrapper;
+        bool free(CellPosition p) => map.Cells.TryGetValue(p, out var c) && !c.Cell.HasBuilding && !map.HasAdjacentRoad(p)
+            && TileMath.IsCellInUnlockedArea(Play, p);
+        var o = map.ObservatoryPosition;
+        foreach (var p in map.Cells.Keys.OrderBy(p => Math.Abs(p.x - o.x - 4) + Math.Abs(p.y - o.y - 4)))
+        {
+            if (free(p) && free(p + new CellPosition(1, 0, 0)) && free(p + new CellPosition(2, 0, 0)))
+            {
+                return p;
+            }
+        }
+
+        throw new InvalidOperationException("No three free cells in a row");
+    }
+
+    private static InhabitantMovement Dweller(InhabitantObjectManager manager, CellPosition house) =>
+        manager.RPInhabitantMovementList.Single(m => m.Inhabitant.ParentCellPos == house);
+
+    [Fact]
+    public void The_inhabitant_walks_to_the_shop_works_and_the_wallet_earns()
+    {
+        var (game, manager, house) = OpenTownWithHouse();
+        using var _ = game;
+        int last = Play.ManagementDataWrapper.RPCapital.CurrentValue;
+        var earnings = new List<int>();
+        using var watch = Play.ManagementDataWrapper.RPCapital.Subscribe(v =>
+        {
+            if (v > last)
+            {
+                earnings.Add(v - last);
+            }
+
+            last = v;
+        });
+        var states = new List<InhabitantState>();
+
+        game.Host.StepUntil(() => manager.RPInhabitantMovementList.Any(m => m.Inhabitant.ParentCellPos == house), 120, "the house's inhabitant");
+        var movement = Dweller(manager, house);
+        using var track = movement.RPState.Subscribe(states.Add);
+        game.Host.StepUntil(() => earnings.Count > 0, 60 * 20, "a production paid into the wallet");
+
+        Assert.Contains(InhabitantState.MovingToProduce, states);
+        Assert.Contains(InhabitantState.Producing, states);
+        Assert.Equal(house + new CellPosition(2, 0, 0), movement.OriginEnd);
+        Assert.True(movement.ResultBubble!.IsShown || movement.RPState.CurrentValue == InhabitantState.Producing);
+
+        // The display ends and the inhabitant goes home again.
+        game.Host.StepUntil(() => states.Contains(InhabitantState.GoingHome), 60 * 20, "going home");
+        game.Host.StepUntil(() => movement.Inhabitant.CurrentPos == house, 60 * 20, "at home");
+        Assert.Equal(manager.RPInhabitantMovementList.Count, Play.ManagementDataWrapper.RPPopulation.CurrentValue);
+    }
+
+    [Fact]
+    public void Population_counts_every_walker_and_a_house_never_gets_a_second_one()
+    {
+        var (game, manager, house) = OpenTownWithHouse();
+        using var _ = game;
+        game.Host.StepUntil(() => manager.RPInhabitantMovementList.Any(m => m.Inhabitant.ParentCellPos == house), 120, "the house's inhabitant");
+        var record = Play.MapDataWrapper.Cells[house].BuildingWrapper.Building!.Inhabitant!;
+
+        manager.SpawnInhabitantObject(record);
+        manager.SpawnInhabitantObject(new Inhabitant(record));
+        game.Host.Step(5);
+
+        Assert.Single(manager.RPInhabitantMovementList, m => m.Inhabitant.ParentCellPos == house);
+        Assert.Equal(manager.RPInhabitantMovementList.Count, Play.ManagementDataWrapper.RPPopulation.CurrentValue);
+
+        // Removing the house's inhabitant takes it out of the count at once.
+        manager.KillInhabitantMovement(house);
+        Assert.DoesNotContain(manager.RPInhabitantMovementList, m => m.Inhabitant.ParentCellPos == house);
+        Assert.Equal(manager.RPInhabitantMovementList.Count, Play.ManagementDataWrapper.RPPopulation.CurrentValue);
+    }
+
+    /// <summary>
+    /// While time stands still a house's inhabitant is removed and shown again; the pool hands the same
+    /// object back, so it is collected twice. The live inhabitant stays listed, counted and alive.
+    /// </summary>
+    [Fact]
+    public void A_pooled_object_collected_twice_while_time_stands_still_keeps_its_live_inhabitant()
+    {
+        var (game, manager, house) = OpenTownWithHouse();
+        using var _ = game;
+        States.AddGameState(GameState.IsStoppedByManual);
+        Assert.False(States.IsTimeRunning);
+        game.Host.StepUntil(() => manager.RPInhabitantMovementList.Any(m => m.Inhabitant.ParentCellPos == house), 120, "the house's inhabitant");
+        var first = Dweller(manager, house);
+        var record = Play.MapDataWrapper.Cells[house].BuildingWrapper.Building!.Inhabitant!;
+
+        manager.KillInhabitantMovement(house);
+        manager.SpawnInhabitantObject(record);
+        game.Host.StepUntil(() => manager.RPInhabitantMovementList.Any(m => m.Inhabitant.ParentCellPos == house), 120, "shown again");
+        var second = Dweller(manager, house);
+        Assert.Same(first, second);
+
+        States.RemoveGameState(GameState.IsStoppedByManual);
+        game.Host.Step(10);
+
+        Assert.Same(second, Dweller(manager, house));
+        Assert.NotEqual(InhabitantState.Dead, second.RPState.CurrentValue);
+        Assert.NotEqual(InhabitantState.None, second.RPState.CurrentValue);
+        Assert.Equal(manager.RPInhabitantMovementList.Count, Play.ManagementDataWrapper.RPPopulation.CurrentValue);
+
+        // Removing the house still removes it.
+        manager.KillInhabitantMovement(house);
+        Assert.Equal(InhabitantState.Dead, second.RPState.CurrentValue);
+    }
+
+    /// <summary>An invisible move that finds time stopped gives up and leaves its object alone, whoever shows it next.</summary>
+    [Fact]
+    public void An_invisible_move_that_gives_up_writes_nothing_more()
+    {
+        var (game, manager, house) = OpenTownWithHouse();
+        using var _ = game;
+        game.Host.StepUntil(() => manager.RPInhabitantMovementList.Any(m => m.Inhabitant.ParentCellPos == house), 120, "the house's inhabitant");
+        game.Host.Step(3);
+        var movement = Dweller(manager, house);
+        var record = movement.Inhabitant;
+        States.AddGameState(GameState.IsStoppedByManual);
+        var moves = new List<InhabitantMoveState>();
+        using var track = movement.RPMoveState.Subscribe(moves.Add);
+
+        movement.SetDestinationAndMoveInvisibly(house + new CellPosition(2, 0, 0));
+        game.Host.Step(5);
+
+        Assert.Contains(InhabitantMoveState.Rooping, moves);
+        Assert.DoesNotContain(InhabitantMoveState.Completed, moves);
+        Assert.Equal(house, record.CurrentPos);
+        Assert.Single(manager.RPInhabitantMovementList, m => m.Inhabitant.ParentCellPos == house);
+    }
+}
