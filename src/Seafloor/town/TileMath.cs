@@ -80,7 +80,11 @@ public static class TileMath
 /// <summary>Area layout, placement occupancy, terrain shares, upkeep sums and the in-map test.</summary>
 public static class TileTint
 {
-    /// <summary>Nine areas over a 3 x 3 block grid, numbered along the anti-diagonals; the last row and column take the remainder.</summary>
+    /// <summary>
+    /// Nine areas over a 3 x 3 block grid, numbered along the anti-diagonals; the last row and
+    /// column take the remainder. Area04 sits in the last row, so it takes the remainder too: every
+    /// cell of the map lies in exactly one area, whatever the size.
+    /// </summary>
     public static Dictionary<Area, CellBounds> BuildAreaBounds(int n)
     {
         int a = n / 3;
@@ -92,7 +96,7 @@ public static class TileTint
             [Area.Area01] = box(0, 0, a, a),
             [Area.Area02] = box(0, a, a, a),
             [Area.Area03] = box(a, 0, a, a),
-            [Area.Area04] = box(0, b, a, a),
+            [Area.Area04] = box(0, b, a, c),
             [Area.Area05] = box(a, a, a, a),
             [Area.Area06] = box(b, 0, c, a),
             [Area.Area07] = box(a, b, a, c),
