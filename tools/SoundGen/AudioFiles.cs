@@ -79,7 +79,7 @@ public static class AudioFiles
         File.WriteAllBytes(path, bytes);
     }
 
-    /// <summary>Encodes a WAV to Ogg Vorbis at about 112 kbps with a fixed stream serial, so the same input gives the same file.</summary>
+    /// <summary>Encodes a WAV to Ogg Vorbis at quality 5 (about 100 kbps for our music) with a fixed stream serial, so the same input gives the same file.</summary>
     public static void EncodeOgg(string wavPath, string oggPath)
     {
         var start = new ProcessStartInfo("oggenc")
@@ -88,7 +88,7 @@ public static class AudioFiles
             RedirectStandardOutput = true,
             UseShellExecute = false,
         };
-        foreach (string argument in (string[])["--quiet", "--quality", "3", "--serial", "20260101", "--output", oggPath, wavPath])
+        foreach (string argument in (string[])["--quiet", "--quality", "5", "--serial", "20260101", "--output", oggPath, wavPath])
         {
             start.ArgumentList.Add(argument);
         }
