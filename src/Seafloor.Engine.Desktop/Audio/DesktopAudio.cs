@@ -278,8 +278,12 @@ public sealed class DesktopAudio : IAudioBackend
             if (!Released)
             {
                 Released = true;
-                instance.Stop();
-                instance.Dispose();
+                if (!instance.IsDisposed)
+                {
+                    // The framework disposes its sounds itself when the window closes.
+                    instance.Stop();
+                    instance.Dispose();
+                }
             }
         }
     }
@@ -366,8 +370,11 @@ public sealed class DesktopAudio : IAudioBackend
             if (!Released)
             {
                 Released = true;
-                _instance.Stop();
-                _instance.Dispose();
+                if (!_instance.IsDisposed)
+                {
+                    _instance.Stop();
+                    _instance.Dispose();
+                }
                 _reader.Dispose();
             }
         }

@@ -31,6 +31,7 @@ public static class GameScene
     public static void Build(GameWorld world)
     {
         SceneCanvas.Create(world);
+        Core.BgmPlayer.PlayMainThemeThenLoop();
 
         var grid = world.CreateObject("Grid");
         Layer(grid, "TerrainTilemap", TownTags.TerrainTilemap, Orders.Terrain);

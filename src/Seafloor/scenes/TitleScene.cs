@@ -30,6 +30,7 @@ public static class TitleScene
 
         PlainButton(canvas, "NewGameButton", "New game", new Vector2(-220f, -320f), StartNewGame);
         PlainButton(canvas, "ContinueButton", "Continue", new Vector2(220f, -320f), ContinueFromAutosave);
+        BgmPlayer.PlayLastScene();
     }
 
     /// <summary>The autosave slot.</summary>
