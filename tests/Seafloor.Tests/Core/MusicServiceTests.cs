@@ -47,7 +47,7 @@ public sealed class MusicServiceTests
             var plays = backend.Events.Where(e => e.Kind == AudioEventKind.Play).ToList();
             Assert.Equal([BgmPlayer.Exploring, BgmPlayer.MainTheme], plays.Select(p => p.Path));
             Assert.Equal((true, 0.0), (plays[1].Request.Loop, plays[1].Request.FadeIn));
-            Assert.Equal([BgmPlayer.Exploring], backend.PathsOf(AudioEventKind.Stop));
+            Assert.Equal([BgmPlayer.LastScene, BgmPlayer.Exploring], backend.PathsOf(AudioEventKind.Stop)); // the title's music, then the run's
         }
     }
 

@@ -88,7 +88,7 @@ public sealed class TalkServiceTests : IDisposable
         _game.Host.StepUntil(() => _game.Host.World.FindFirstObjectByType<SerifPanelController>() is { LineIndex: 0 }, 60, "the first line");
         var panel = _game.Host.World.FindFirstObjectByType<SerifPanelController>()!;
         Assert.Equal("Tarsi", panel.NameLabel!.Text);
-        Assert.Equal(["BGM/LastScene"], _sound.PathsOf(AudioEventKind.Stop));
+        Assert.Null(GameAudio.Current.Music);
         _game.Host.Step(30);
         Assert.Equal(0, panel.LineIndex);
 
