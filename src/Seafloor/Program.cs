@@ -64,6 +64,13 @@ public static class Program
             world.Scenes.LoadScene(Scenes.WorldGallery.SceneName);
             return true;
         }
+
+        if (string.Equals(name, Scenes.UiGallery.SceneName, StringComparison.Ordinal))
+        {
+            Scenes.UiGallery.Register(world);
+            world.Scenes.LoadScene(Scenes.UiGallery.SceneName);
+            return true;
+        }
 #endif
         return false;
     }

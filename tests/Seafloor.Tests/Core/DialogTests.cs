@@ -121,7 +121,7 @@ public sealed class DialogTests : IDisposable
             window = Spawn(TextWindowTemplate.TemplateAddress).GetComponent<TextWindow>()!;
             shown = window.DisplayAsync("Built.", owner.Token, animated: true, fitHeight: false);
         });
-        var home = new System.Numerics.Vector2(0f, 300f);
+        var home = new System.Numerics.Vector2(0f, 380f);
         Host.StepSeconds(0.2); // mid-slide
         owner.Cancel();
         Host.Step(2);

@@ -15,7 +15,7 @@ public sealed class TextWindowTemplate() : Template(TemplateAddress)
     {
         var rect = root.AddComponent<RectTransform>();
         rect.SizeDelta = new Vector2(600f, 96f);
-        rect.AnchoredPosition = new Vector2(0f, 300f);
+        rect.AnchoredPosition = new Vector2(0f, 380f);
         var group = root.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false; // a notice never takes the pointer
 
