@@ -154,6 +154,69 @@ public sealed class TownArtTests
         }
     }
 
+    public static TheoryData<string> FloorTiles()
+    {
+        var roads = Buildings().DataList.Where(e => e.Name is "NormalRoad" or "SealilyRoad")
+            .SelectMany(e => e.FrontStoreTileInfoList.Concat(e.BackStoreTileInfoList)).Select(t => t.Tile);
+        return [.. Terrains().DataList.Select(e => e.StoreTileInfo.Tile).Concat(roads).Distinct()];
+    }
+
+    /// <summary>
+    /// Floors are drawn edge to edge, so a floor that fades out at its diamond's edge lets the sea
+    /// behind show as a dark grid between cells; each must be solid a few pixels past the diamond
+    /// (measured from its pivot) so neighbours overlap.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(FloorTiles))]
+    public void Every_floor_tile_is_solid_a_few_pixels_past_its_diamond(string address)
+    {
+        const float Bleed = 3f; // pixels past each edge, across it
+        Assert.True(Tiles.TryGetValue(address, out string? file), address + " is not drawn");
+        var image = StbImageSharp.ImageResult.FromMemory(File.ReadAllBytes(file), StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+        var (pivotX, pivotY) = Pivot(file, image.Width);
+        float cx = pivotX, cy = image.Height - pivotY;
+        // |dx| / 128 + |dy| / 64 <= grow is the diamond grown by Bleed pixels across its edges
+        float grow = 1 + (Bleed * MathF.Sqrt((128 * 128) + (64 * 64)) / (128 * 64));
+        int holes = 0;
+        string first = "";
+        for (int y = (int)MathF.Floor(cy - (64 * grow)); y <= (int)MathF.Ceiling(cy + (64 * grow)); y++)
+        {
+            for (int x = (int)MathF.Floor(cx - (128 * grow)); x <= (int)MathF.Ceiling(cx + (128 * grow)); x++)
+            {
+                float dx = x + 0.5f - cx, dy = y + 0.5f - cy;
+                if ((MathF.Abs(dx) / 128) + (MathF.Abs(dy) / 64) > grow)
+                {
+                    continue;
+                }
+
+                bool inside = x >= 0 && y >= 0 && x < image.Width && y < image.Height;
+                if (!inside || image.Data[(((y * image.Width) + x) * 4) + 3] != 255)
+                {
+                    first = holes == 0 ? $"({x}, {y})" : first;
+                    holes++;
+                }
+            }
+        }
+
+        Assert.True(holes == 0, $"{address}: {holes} pixels near the diamond's edge are not solid, the first at {first}");
+    }
+
+    /// <summary>A tile's pivot in pixels from its bottom-left: the sidecar's, else the default.</summary>
+    private static (float X, float Y) Pivot(string png, int width)
+    {
+        string json = Path.ChangeExtension(png, ".json");
+        if (File.Exists(json))
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(json));
+            if (doc.RootElement.TryGetProperty("pivot", out var p))
+            {
+                return (p[0].GetSingle(), p[1].GetSingle());
+            }
+        }
+
+        return (width / 2f, 64f);
+    }
+
     private static int Frames(string png)
     {
         string json = Path.ChangeExtension(png, ".json");

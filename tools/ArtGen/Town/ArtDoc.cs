@@ -34,6 +34,13 @@ public static class ArtDoc
         - Pivot: every tile keeps the default pivot of docs/assets.md, the centre of its front-most cell
           64 px above the bottom edge; a picture grows upward from there. Inhabitant sheets carry their
           own pivot (the feet) and 384 px per unit.
+        - Floors bleed: the terrain tiles and the road pavings are 288 x 144 px, the 256 x 128 diamond
+          with its ground (or paving) running solid 8 px further above and below and 16 px further at
+          the sides, about 7 px past each edge; their sidecars keep the pivot at the diamond's centre,
+          `[144, 72]`. Neighbouring floors overlap by that band, so the sea behind never shows
+          through as a dark grid between cells, even from the small copies a far zoom draws from.
+          Everything that makes a floor's look (blotches, ripples, grass, pebbles) stays inside the
+          diamond; a paving's band repeats its own pavers, which are the neighbouring road's.
         - The deep sea: lit from the surface above. Tops of things are brightest, the left faces mid, the
           right faces darkest; bubbles rise from chimneys, flowers and vents; warm glowing windows,
           domes of glass, coral, kelp, shells and bioluminescent dots make the town a place to live.
@@ -64,7 +71,7 @@ public static class ArtDoc
         `Festivalcar_2_4` and `Festivalcar_3_1` .. `Festivalcar_3_4` follow the same rule: `_1` is
         the whole float at that level, `_2` .. `_4` are empty (transparent) tiles.
 
-        Roads are flat 256 x 128 pavings that fill the whole diamond with pavers on a grid along the
+        Roads are flat pavings that fill the whole diamond (and its bleed) with pavers on a grid along the
         cell's axes, so neighbouring road cells (of either road kind) meet without a seam and no road
         needs a tile per neighbour combination.
 

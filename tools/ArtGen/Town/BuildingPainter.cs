@@ -11,11 +11,12 @@ public static class BuildingPainter
 {
     public static SKBitmap Draw(BuildingArt b, bool back, int level = 1, int frame = -1, int frames = 1)
     {
-        int h = b.Family == Family.Road ? 128 : Catalog.PictureHeight(b.Size);
-        var bitmap = new SKBitmap(new SKImageInfo(b.Size * 256, h, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+        bool floor = b.Family == Family.Road;
+        int h = Catalog.PictureHeight(b.Size);
+        var bitmap = floor ? Iso.FloorBitmap() : new SKBitmap(new SKImageInfo(b.Size * 256, h, SKColorType.Rgba8888, SKAlphaType.Unpremul));
         using var canvas = new SKCanvas(bitmap);
         canvas.Clear(SKColors.Transparent);
-        var g = new Iso(canvas, b.Size, h);
+        var g = floor ? Iso.Floor(canvas) : new Iso(canvas, b.Size, h);
         var rng = new Random(Seed(b.Name) + (back ? 7 : 0));
         float t = frame < 0 ? 0 : frame / (float)frames; // animation phase 0..1
         switch (b.Family)

@@ -13,17 +13,42 @@ public sealed class Iso
     public const int HalfWidth = 128; // half a cell diamond, in pixels
     public const int HalfHeight = 64;
 
-    public Iso(SKCanvas canvas, int cells, int height)
+    /// <summary>
+    /// How far a floor picture (terrain, road paving) reaches past its diamond, in pixels above
+    /// and below; twice as far at the sides, so the solid edge runs about 7 px beyond each side of
+    /// the diamond. Neighbouring floors overlap by that much, so no background shows between
+    /// them, even in the smallest copies of the pictures that a far zoom draws from.
+    /// </summary>
+    public const int FloorBleed = 8;
+
+    public const int FloorWidth = (2 * HalfWidth) + (4 * FloorBleed);
+
+    public const int FloorHeight = (2 * HalfHeight) + (2 * FloorBleed);
+
+    public Iso(SKCanvas canvas, int cells, int height, int bleed = 0)
     {
         Canvas = canvas;
         Cells = cells;
-        Width = cells * 2 * HalfWidth;
+        Bleed = bleed;
+        Width = (cells * 2 * HalfWidth) + (4 * bleed);
         Height = height;
     }
+
+    /// <summary>A one-cell floor picture with its bleed around the diamond.</summary>
+    public static Iso Floor(SKCanvas canvas) => new(canvas, 1, FloorHeight, FloorBleed);
+
+    /// <summary>A new transparent bitmap of a floor picture's size.</summary>
+    public static SKBitmap FloorBitmap() => new(new SKImageInfo(FloorWidth, FloorHeight, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+
+    /// <summary>A floor picture's sidecar: the pivot stays at the diamond's centre.</summary>
+    public static Sidecar FloorSidecar() => new() { Pivot = (FloorWidth / 2, HalfHeight + FloorBleed) };
 
     public SKCanvas Canvas { get; }
 
     public int Cells { get; }
+
+    /// <summary>Pixels the picture reaches past the footprint's diamond above and below (twice that at the sides).</summary>
+    public int Bleed { get; }
 
     public int Width { get; }
 
@@ -31,7 +56,7 @@ public sealed class Iso
 
     /// <summary>Screen point of a floor position at a height.</summary>
     public SKPoint P(float u, float v, float h = 0) =>
-        new((Width / 2f) + ((u - v) * HalfWidth), Height - ((u + v) * HalfHeight) - h);
+        new((Width / 2f) + ((u - v) * HalfWidth), Height - Bleed - ((u + v) * HalfHeight) - h);
 
     /// <summary>Centre of the footprint.</summary>
     public float Mid => Cells / 2f;
@@ -82,6 +107,13 @@ public sealed class Iso
     /// <summary>The floor diamond of the rectangle [u0,u1] x [v0,v1] at height h.</summary>
     public SKPath Diamond(float u0, float v0, float u1, float v1, float h = 0) =>
         Poly(P(u0, v0, h), P(u1, v0, h), P(u1, v1, h), P(u0, v1, h));
+
+    /// <summary>The footprint's diamond grown by the bleed: its corners touch the picture's edges.</summary>
+    public SKPath BleedDiamond()
+    {
+        float e = Bleed / (2f * HalfHeight);
+        return Diamond(-e, -e, Cells + e, Cells + e);
+    }
 
     /// <summary>Soft shadow on the floor under an object, so it sits on the sea floor.</summary>
     public void Shadow(float cu, float cv, float radius, byte alpha = 70)

@@ -227,14 +227,14 @@ public static class Preview
         cells.Sort((a, b) => (b.X + b.Y).CompareTo(a.X + a.Y));
         foreach (var (x, y) in cells)
         {
-            DrawTile(terrain[x, y], x, y, false);
+            DrawTile(terrain[x, y], x, y, false, pivotY: Iso.HalfHeight + Iso.FloorBleed);
         }
 
         foreach (var (x, y) in cells)
         {
             if (roads.Contains((x, y)))
             {
-                DrawTile(x % 6 == 3 && y % 12 == 3 ? "SealilyRoad_front_0" : "NormalRoad_front_0", x, y, false);
+                DrawTile(x % 6 == 3 && y % 12 == 3 ? "SealilyRoad_front_0" : "NormalRoad_front_0", x, y, false, pivotY: Iso.HalfHeight + Iso.FloorBleed);
             }
         }
 

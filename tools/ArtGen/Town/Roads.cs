@@ -8,21 +8,32 @@ public static class Roads
     public static void Draw(Iso g, BuildingArt b, Random rng)
     {
         bool lily = b.Name == "SealilyRoad";
-        using (var bed = g.Diamond(0, 0, 1, 1))
-        {
-            g.FillGradient(bed, Iso.Shade(b.Main, 0.78f), Iso.Shade(b.Main, 0.66f));
-        }
+        using var bed = g.BleedDiamond();
+        g.FillGradient(bed, Iso.Shade(b.Main, 0.78f), Iso.Shade(b.Main, 0.66f));
 
-        // pavers on a 4 x 4 grid along the cell's own axes; the gaps line up from cell to cell
+        // pavers on a 4 x 4 grid along the cell's own axes; the gaps line up from cell to cell.
+        // The pattern repeats past the cell's edges into the bleed, so where this paving overlaps
+        // a neighbouring road it shows the same pavers the neighbour has there.
         int n = lily ? 3 : 4;
         float gap = lily ? 0.035f : 0.03f;
+        var tints = new float[n, n];
         for (int i = 0; i < n; i++)
         {
             for (int j = 0; j < n; j++)
             {
+                tints[i, j] = 0.92f + ((float)rng.NextDouble() * 0.16f);
+            }
+        }
+
+        g.Canvas.Save();
+        g.Canvas.ClipPath(bed, SKClipOperation.Intersect, true);
+        for (int i = -1; i <= n; i++)
+        {
+            for (int j = -1; j <= n; j++)
+            {
                 float u0 = (i / (float)n) + gap, u1 = ((i + 1) / (float)n) - gap;
                 float v0 = (j / (float)n) + gap, v1 = ((j + 1) / (float)n) - gap;
-                float tint = 0.92f + ((float)rng.NextDouble() * 0.16f);
+                float tint = tints[(i + n) % n, (j + n) % n];
                 using var stone = Rounded(g, u0, v0, u1, v1, lily ? 0.07f : 0.04f);
                 g.FillGradient(stone, Iso.Shade(b.Main, tint + 0.08f), Iso.Shade(b.Main, tint - 0.06f));
                 using var rim = Iso.Stroke(Iso.Shade(b.Main, 1.25f).WithAlpha(120), 1.2f);
@@ -30,6 +41,7 @@ public static class Roads
             }
         }
 
+        g.Canvas.Restore();
         if (lily)
         {
             // glowing sea-lily buds in the paving joints

@@ -24,15 +24,17 @@ public static class Terrain
     public static SKBitmap Draw(int kind, int level)
     {
         var k = Kinds[kind];
-        var bitmap = new SKBitmap(new SKImageInfo(256, 128, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+        var bitmap = Iso.FloorBitmap();
         using var canvas = new SKCanvas(bitmap);
         canvas.Clear(SKColors.Transparent);
-        var g = new Iso(canvas, 1, 128);
+        var g = Iso.Floor(canvas);
         var rng = new Random(1000 + (kind * 10) + level);
         using var diamond = g.Diamond(0, 0, 1, 1);
+        // the ground runs solid past the diamond, under the neighbours' edges
+        using (var bleed = g.BleedDiamond())
         using (var ground = Iso.Fill(k.Ground))
         {
-            canvas.DrawPath(diamond, ground);
+            canvas.DrawPath(bleed, ground);
         }
 
         canvas.Save();

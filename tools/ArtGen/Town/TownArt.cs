@@ -42,7 +42,7 @@ public static class TownArt
             for (int level = 1; level <= 3; level++)
             {
                 using var bitmap = Terrain.Draw(kind, level);
-                output.Save(bitmap, TerrainFolder, Terrain.Address(kind, level));
+                output.Save(bitmap, TerrainFolder, Terrain.Address(kind, level), Iso.FloorSidecar());
             }
         }
     }
@@ -56,7 +56,7 @@ public static class TownArt
                 string address = Tables.TileAddress(b, back, 0);
                 using (var still = BuildingPainter.Draw(b, back))
                 {
-                    output.Save(still, BuildingTileFolder, address);
+                    output.Save(still, BuildingTileFolder, address, b.Family == Family.Road ? Iso.FloorSidecar() : null);
                     if (!back)
                     {
                         using var image = MenuImage(still);
