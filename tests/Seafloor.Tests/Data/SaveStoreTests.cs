@@ -247,7 +247,7 @@ public class SettingsTests
     {
         var store = new SaveStore(new MemoryStorage(), TestData.Services());
         var s = store.LoadSettingData().Settings;
-        Assert.Equal((Language.ja, 7, 7, WindowMode.WINDOW, WindowSize.Size_1600_900, GameSpeed.Normal), (s.CLanguage, s.BGMVolume, s.SEVolume, s.CWindowMode, s.CWindowSize, s.CGameSpeed));
+        Assert.Equal((Language.ja, 70, 70, WindowMode.WINDOW, WindowSize.Size_1600_900, GameSpeed.Normal), (s.CLanguage, s.BGMVolume, s.SEVolume, s.CWindowMode, s.CWindowSize, s.CGameSpeed));
     }
 
     [Fact]
@@ -273,7 +273,7 @@ public class SettingsTests
         var store = new SaveStore(storage, TestData.Services(version: "2.0"));
         storage.Files[SaveStore.SettingDataFileName] = new() { [SaveStore.SettingDataKey] = "{\"_version\":\"1.0\",\"_cLanguage\":1,\"_bgmVolume\":3}" };
         var s = store.LoadSettingData().Settings;
-        Assert.Equal(("2.0", Language.en, 3, 7, GameSpeed.Normal), (s.Version, s.CLanguage, s.BGMVolume, s.SEVolume, s.CGameSpeed));
+        Assert.Equal(("2.0", Language.en, 3, 70, GameSpeed.Normal), (s.Version, s.CLanguage, s.BGMVolume, s.SEVolume, s.CGameSpeed));
     }
 
     [Fact]
@@ -283,7 +283,7 @@ public class SettingsTests
         var store = new SaveStore(storage, TestData.Services());
         storage.Files[SaveStore.SettingDataFileName] = new() { [SaveStore.SettingDataKey] = "{\"_bgmVolume\":" };
         var result = store.LoadSettingData();
-        Assert.Equal(7, result.Settings.BGMVolume);
+        Assert.Equal(70, result.Settings.BGMVolume);
         Assert.NotNull(result.Problem);
     }
 

@@ -91,8 +91,12 @@ public sealed class SaveStore(ISaveStorage storage, PlayServices services)
 
     public static string GetPlayDataFilePath(int slot) => string.Format(CultureInfo.InvariantCulture, PlayDataFileFormat, slot) + Extension;
 
+    /// <summary>
+    /// The settings of a first start. Volumes run from 0 to 100 (the base volume is the value / 100),
+    /// so a new player starts at 70, not at a near-silent 7.
+    /// </summary>
     public static SettingData CreateDefaultSettingData(string version) =>
-        new(version, Language.ja, 7, 7, WindowMode.WINDOW, WindowSize.Size_1600_900, GameSpeed.Normal);
+        new(version, Language.ja, 70, 70, WindowMode.WINDOW, WindowSize.Size_1600_900, GameSpeed.Normal);
 
     public static JsonNode? GetJsonValueOrDefault(JsonObject document, string key, JsonNode? fallback) =>
         document.TryGetPropertyValue(key, out var value) ? value : fallback;
