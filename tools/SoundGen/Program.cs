@@ -77,9 +77,10 @@ public static class Program
         {
             string name = Path.GetFileNameWithoutExtension(file);
             var song = Song.Parse(File.ReadAllText(file), Path.GetFileName(file));
-            var (left, right) = SongRenderer.Render(song);
+            var (left, right) = SongRenderer.Render(song, out var levels);
             double rms = Math.Sqrt((Math.Pow(Dsp.Rms(left), 2) + Math.Pow(Dsp.Rms(right), 2)) / 2);
-            AudioFiles.Normalise(rms, left, right);
+            double gain = AudioFiles.Normalise(rms, left, right);
+            log.Log("BGM/" + name + " tracks: " + string.Join(", ", levels.Select(l => string.Create(CultureInfo.InvariantCulture, $"{l.Track} {l.Db + Dsp.GainToDb(gain):0.0}"))) + " dBFS");
             string wav = Path.Combine(scratch, name + ".wav");
             AudioFiles.WriteWav(wav, left, right);
             AudioFiles.EncodeOgg(wav, Path.Combine(folder, name + ".ogg"));

@@ -7,8 +7,12 @@ namespace Seafloor.SoundGen;
 /// </summary>
 public static class SongRenderer
 {
-    public static (float[] Left, float[] Right) Render(Song song)
+    public static (float[] Left, float[] Right) Render(Song song) => Render(song, out _);
+
+    /// <summary>Renders the song; <paramref name="trackLevels"/> gets each track's dry level (RMS, dB, before the final gain) for balancing the mix.</summary>
+    public static (float[] Left, float[] Right) Render(Song song, out List<(string Track, double Db)> trackLevels)
     {
+        trackLevels = [];
         int length = Dsp.Samples(song.LoopBeats * song.SecondsPerBeat);
         var dryL = new float[length];
         var dryR = new float[length];
@@ -22,6 +26,7 @@ public static class SongRenderer
             double angle = (Math.Clamp(track.Pan, -1, 1) + 1) * Math.PI / 4;
             double gainL = Math.Cos(angle) * track.Gain;
             double gainR = Math.Sin(angle) * track.Gain;
+            var own = new float[length];
             foreach (var note in track.Notes)
             {
                 foreach (int midi in note.Midi)
@@ -35,6 +40,7 @@ public static class SongRenderer
                     {
                         int j = (start + i) % length;
                         float s = sound[i];
+                        own[j] += (float)(s * track.Gain);
                         dryL[j] += (float)(s * gainL);
                         dryR[j] += (float)(s * gainR);
                         sendReverb[j] += (float)(s * track.Gain * track.ReverbSend);
@@ -42,6 +48,8 @@ public static class SongRenderer
                     }
                 }
             }
+
+            trackLevels.Add((track.Name, Dsp.GainToDb(Dsp.Rms(own))));
         }
 
         var (wet, room, damp) = song.ReverbSettings;
