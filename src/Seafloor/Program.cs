@@ -71,6 +71,13 @@ public static class Program
             world.Scenes.LoadScene(Scenes.UiGallery.SceneName);
             return true;
         }
+
+        if (string.Equals(name, Scenes.TalkGallery.SceneName, StringComparison.Ordinal))
+        {
+            Scenes.TalkGallery.Register(world);
+            world.Scenes.LoadScene(Scenes.TalkGallery.SceneName);
+            return true;
+        }
 #endif
         return false;
     }

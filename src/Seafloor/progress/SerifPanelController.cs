@@ -89,11 +89,11 @@ public sealed class SerifPanelTemplate() : Template(TalkService.SerifPanelAddres
         UiBuild.Image(window, "ui_panel", Engine.Rendering.Color4.White, sliced: true).RaycastTarget = false;
 
         var name = UiBuild.Child(window, "SpeakerName", new Vector2(1380f, 56f), new Vector2(0f, 105f));
-        var nameLabel = UiBuild.Label(name, "", 36f, UiColorPalette.Text.Highlight);
+        var nameLabel = UiBuild.Label(name, "", 40f, UiColorPalette.Text.Highlight);
         nameLabel.HorizontalAlignment = Engine.Text.HorizontalTextAlignment.Left;
 
         var text = UiBuild.Child(window, "Text", new Vector2(1380f, 190f), new Vector2(0f, -25f));
-        var textLabel = UiBuild.Label(text, "", 32f, UiColorPalette.Text.Main);
+        var textLabel = UiBuild.Label(text, "", 44f, UiColorPalette.Text.Main);
         textLabel.HorizontalAlignment = Engine.Text.HorizontalTextAlignment.Left;
         textLabel.VerticalAlignment = Engine.Text.VerticalTextAlignment.Top;
         var ruby = text.AddComponent<RubyTextLabel>();
