@@ -2,8 +2,9 @@ namespace Seafloor.Engine.Text;
 
 /// <summary>
 /// The game's fonts, read from the fonts folder: every font is the Latin face followed by the CJK
-/// fallback, and every locale names the font its labels start with. One library per host; its
-/// caches are not shared between threads.
+/// fallback and, last, the symbol face (stars, notes, arrows and other signs neither of the others
+/// has), and every locale names the font its labels start with. One library per host; its caches
+/// are not shared between threads.
 /// </summary>
 public sealed class FontLibrary : IDisposable
 {
@@ -13,11 +14,14 @@ public sealed class FontLibrary : IDisposable
     /// <summary>The bold font (bold Latin, the same CJK fallback).</summary>
     public const string SansBoldId = "SansBold";
 
+    /// <summary>The last fallback of every font: symbols such as ★ and ♪.</summary>
+    public const string SymbolsFile = "DejaVuSans-Symbols.ttf";
+
     /// <summary>Font files and their order for each font id (file names under the fonts folder).</summary>
     public static readonly IReadOnlyDictionary<string, string[]> Chains = new Dictionary<string, string[]>(StringComparer.Ordinal)
     {
-        [SansId] = ["OpenSans-Regular.ttf", "DroidSansFallbackFull.ttf"],
-        [SansBoldId] = ["OpenSans-Bold.ttf", "DroidSansFallbackFull.ttf"],
+        [SansId] = ["OpenSans-Regular.ttf", "DroidSansFallbackFull.ttf", SymbolsFile],
+        [SansBoldId] = ["OpenSans-Bold.ttf", "DroidSansFallbackFull.ttf", SymbolsFile],
     };
 
     /// <summary>The font of each locale; a locale not listed uses <see cref="SansId"/>.</summary>

@@ -33,6 +33,19 @@ public sealed class ShippedTextFixture : IDisposable
     public IReadOnlyList<string[]> Master(string table) =>
         Csv.Parse(File.ReadAllText(Path.Combine(AssetsFolder, "masterdata", table + ".csv"))).Skip(1).ToList();
 
+    /// <summary>The (row key, cell) pairs of one named column of a master table; a missing column throws.</summary>
+    public IEnumerable<(string Key, string Text)> MasterColumn(string table, string column)
+    {
+        var rows = Csv.Parse(File.ReadAllText(Path.Combine(AssetsFolder, "masterdata", table + ".csv")));
+        int index = Array.IndexOf(rows[0], column);
+        if (index < 0)
+        {
+            throw new InvalidDataException($"{table} has no column {column}.");
+        }
+
+        return rows.Skip(1).Where(r => r.Length > index).Select(r => (r[0], r[index])).ToList();
+    }
+
     /// <summary>Every (table, key, locale, text) of the shipped tables.</summary>
     public IEnumerable<(string Table, string Key, string Locale, string Text)> AllTexts() =>
         from table in Tables.Values
@@ -280,11 +293,24 @@ public sealed partial class StringTablesTests(ShippedTextFixture data) : IClassF
         Assert.Empty(wrong);
     }
 
+    /// <summary>Columns of the master tables whose cells the screens show as they are, in every language.</summary>
+    private static readonly (string Table, string Column)[] ShownMasterColumns =
+    [
+        ("DungeonList", "DungeonDifficulty"),
+    ];
+
+    /// <summary>Every shown master cell as a text of every locale, named by table, row key and column.</summary>
+    private IEnumerable<(string Table, string Key, string Locale, string Text)> ShownMasterTexts() =>
+        from shown in ShownMasterColumns
+        from cell in data.MasterColumn(shown.Table, shown.Column)
+        from locale in ShippedTextFixture.Locales
+        select ($"{shown.Table}.{shown.Column}", cell.Key, locale, cell.Text);
+
     [Fact]
     public void EveryCharacterIsInTheFontOfItsLocale()
     {
         var missing = new SortedSet<string>(StringComparer.Ordinal);
-        foreach (var (table, key, locale, text) in data.AllTexts())
+        foreach (var (table, key, locale, text) in data.AllTexts().Concat(ShownMasterTexts()))
         {
             var font = data.Fonts.ForLocale(locale);
             string visible = TagPattern().Replace(text, "");
@@ -306,6 +332,18 @@ public sealed partial class StringTablesTests(ShippedTextFixture data) : IClassF
         }
 
         Assert.True(missing.Count == 0, string.Join("\n", missing));
+    }
+
+    [Theory]
+    [InlineData('★')]
+    [InlineData('☆')]
+    [InlineData('♪')]
+    [InlineData('♥')]
+    [InlineData('→')]
+    public void SymbolsTheWritersUseHaveAGlyphInEveryLocale(char symbol)
+    {
+        var without = ShippedTextFixture.Locales.Where(l => !data.Fonts.ForLocale(l).HasGlyph(symbol));
+        Assert.Empty(without);
     }
 
     private static IEnumerable<string> MissingLocales(StringTable table, string key)
