@@ -35,6 +35,9 @@ public static class SeafloorGame
         catalog.RegisterTemplate(new TextWindowTemplate());
         catalog.RegisterTemplate(new Town.AirPickButtonCanvasTemplate());
         catalog.RegisterTemplate(new Progress.ResearchPanelTemplate());
+        catalog.RegisterTemplate(new TextWindowTemplate(Town.AirInjectorController.NoticeAddress));
+        catalog.RegisterTemplate(new Town.AirInjectorPumpTemplate());
+        catalog.RegisterTemplate(new Town.OvergrowthCanvasTemplate());
         foreach (var inhabitant in InhabitantTemplate.All())
         {
             catalog.RegisterTemplate(inhabitant);

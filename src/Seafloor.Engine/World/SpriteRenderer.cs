@@ -19,6 +19,12 @@ public sealed class SpriteRenderer : Component
 
     public bool FlipX { get; set; }
 
+    /// <summary>
+    /// The drawn size in world units, the picture stretched to it around its pivot (a backdrop over
+    /// the whole view); none draws the picture at its own size.
+    /// </summary>
+    public System.Numerics.Vector2? Size { get; set; }
+
     /// <summary>Lower sorting layers draw first.</summary>
     public int SortingLayer { get; set; }
 

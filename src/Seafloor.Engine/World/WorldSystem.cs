@@ -271,8 +271,15 @@ public sealed class WorldSystem : IWorldToScreen
         var p = r.GameObject.WorldPosition;
         bool flip = r.FlipX ^ (t?.Mirrored ?? false);
         float ppu = sprite.PixelsPerUnit;
-        float l = p.X - (sprite.Pivot.X / ppu), rgt = l + (sprite.Width / ppu);
-        float b = p.Y - (sprite.Pivot.Y / ppu), top = b + (sprite.Height / ppu);
+        float w = sprite.Width / ppu, h = sprite.Height / ppu;
+        float sx = 1f, sy = 1f;
+        if (r.Size is { } size && w > 0f && h > 0f)
+        {
+            (sx, sy) = (size.X / w, size.Y / h);
+        }
+
+        float l = p.X - (sprite.Pivot.X / ppu * sx), rgt = l + (w * sx);
+        float b = p.Y - (sprite.Pivot.Y / ppu * sy), top = b + (h * sy);
         if (flip)
         {
             // Mirrored around the pivot: the picture's left edge goes to the right.

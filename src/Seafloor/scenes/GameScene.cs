@@ -1,4 +1,5 @@
 using System.Numerics;
+using Seafloor.BuildingTools;
 using Seafloor.Engine;
 using Seafloor.Engine.World;
 using Seafloor.Progress;
@@ -30,8 +31,9 @@ public static class GameScene
 
     public static void Build(GameWorld world)
     {
-        SceneCanvas.Create(world);
+var canvas = SceneCanvas.Create(world);
         Core.BgmPlayer.PlayMainThemeThenLoop();
+        world.CreateObject("Backdrop").AddComponent<TownBackdrop>();
 
         var grid = world.CreateObject("Grid");
         Layer(grid, "TerrainTilemap", TownTags.TerrainTilemap, Orders.Terrain);
@@ -70,6 +72,11 @@ public static class GameScene
         build.AddComponent<BuildingManager>();
         build.AddComponent<AutoSaveManager>();
         world.CreateObject("DateTimeController").AddComponent<DateTimeController>();
+
+        Tagged(world, "CellPanelController", TownTags.CellPanelController).AddComponent<CellPanelController>();
+        Tagged(world, "OvergrowthController", TownTags.OvergrowthController).AddComponent<OvergrowthController>();
+        world.CreateObject("InGameMouseTextureSwitcher").AddComponent<InGameMouseTextureSwitcher>();
+        AirInjectorWidget.Build(canvas);
     }
 
     private static Tilemap Layer(GameObject grid, string name, string tag, int order)

@@ -357,6 +357,12 @@ public static class Overlays
             o.Save(bag, f, "travel_bag", new Sidecar { Ppu = 384, Pivot = (32, 8) });
         }
 
+        // the deep water behind the town: a soft vertical gradient the game stretches over the view
+        using (var backdrop = Picture(16, 512, Backdrop))
+        {
+            o.Save(backdrop, f, "town_backdrop");
+        }
+
         // the bubbles' frames stretch by nine slices; their tails are separate pictures placed under them
         foreach (var (name, fill, edge) in new[] { ("speech_bubble_result", Palette.PaleBlue, Palette.SlateBlue), ("speech_bubble_soliloquy", SKColors.White, Palette.Main) })
         {
@@ -368,6 +374,14 @@ public static class Overlays
             using var tail = Picture(32, 24, c => Tail(c, fill, edge));
             o.Save(tail, f, name + "_tail", new Sidecar { Pivot = (16, 0) });
         }
+    }
+
+    private static void Backdrop(SKCanvas c)
+    {
+        using var shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, 512),
+            [Palette.SeaMid, Palette.SeaDeep, Palette.SeaAbyss], [0f, 0.45f, 1f], SKShaderTileMode.Clamp);
+        using var paint = new SKPaint { Shader = shader, IsDither = true };
+        c.DrawRect(0, 0, 16, 512, paint);
     }
 
     private static void Balloon(SKCanvas c, SKColor colour)

@@ -7,7 +7,7 @@ using Seafloor.Engine.UI;
 namespace Seafloor.Core.UI;
 
 /// <summary>Builds the notice window: a rounded dark box around one line of text, high on the screen.</summary>
-public sealed class TextWindowTemplate() : Template(TemplateAddress)
+public sealed class TextWindowTemplate(string address = TextWindowTemplate.TemplateAddress) : Template(address)
 {
     public const string TemplateAddress = "TextWindow";
 
