@@ -76,7 +76,7 @@ public class DataBenchmarks
     }
 
     /// <summary>A house or a road on every free cell, an air flower and a festival car where they fit.</summary>
-    private static PlayDataWrapper BuildFullTown(MasterData master)
+    internal static PlayDataWrapper BuildFullTown(MasterData master)
     {
         var play = new PlayDataWrapper(GameLevel.Normal, new PlayServices(master, appVersion: "1.0.0"));
         var map = play.MapDataWrapper;
@@ -104,7 +104,7 @@ public class DataBenchmarks
         return play;
     }
 
-    private static string FindAssets()
+    internal static string FindAssets()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {

@@ -87,3 +87,47 @@ public sealed class TownClockTests
         Assert.Equal(GameRepository.Instance.CommonConfig.NormalInterval, clock.DayTimer);
     }
 }
+
+/// <summary>The injector widget in a new town: its mode, its slider bound to the town's air, and menus ending the mode.</summary>
+public sealed class AirInjectorPlayTests
+{
+    [Fact]
+    public void The_inject_mode_stops_time_follows_the_air_stock_and_ends_when_a_menu_opens()
+    {
+        using var game = TestGame.Start();
+        game.StepUntilScene("Title");
+        game.Host.Step(5);
+        game.Host.ClickByName("NewGameButton");
+        game.StepUntilScene("Game");
+        game.Host.Step(2);
+        var injector = game.Host.World.FindFirstObjectByType<AirInjectorController>()!;
+        var states = GameStore.Instance.SystemStates;
+        var wallet = GameStore.Instance.PlayDataWrapper!.ManagementDataWrapper;
+        int maxInject = GameRepository.Instance.CommonConfig.MaxAirInject;
+
+        wallet.SetAir(30);
+        Assert.Equal(Math.Min(30, maxInject), injector.AirInjectSlider.MaxValue);
+        injector.AirInjectSlider.Value = 30;
+        wallet.SetAir(12);
+        Assert.Equal(12, injector.InjectingAir); // spending elsewhere lowers the amount with the maximum
+
+        states.AddGameState(GameState.Building);
+        game.Host.ClickByName("StartButton");
+        game.Host.Step(2);
+        Assert.False(injector.RPIsAirInjectMode.CurrentValue);
+        states.RemoveGameState(GameState.Building);
+
+        game.Host.Step(6);
+        game.Host.ClickByName("StartButton");
+        game.Host.Step(2);
+        Assert.True(injector.RPIsAirInjectMode.CurrentValue);
+        Assert.False(states.IsTimeRunning);
+        Assert.True(injector.QuitButton.GameObject.ActiveSelf);
+
+        states.AddGameState(SystemStates.MenuGameStates.First());
+        game.Host.Step(2);
+        Assert.False(injector.RPIsAirInjectMode.CurrentValue);
+        Assert.False(injector.StartButton.Interactable);
+        Assert.DoesNotContain(GameState.AirInjectMode, states.CGameStates);
+    }
+}
