@@ -31,7 +31,7 @@ public static class GameScene
 
     public static void Build(GameWorld world)
     {
-var canvas = SceneCanvas.Create(world);
+        var canvas = SceneCanvas.Create(world);
         Core.BgmPlayer.PlayMainThemeThenLoop();
         world.CreateObject("Backdrop").AddComponent<TownBackdrop>();
 
