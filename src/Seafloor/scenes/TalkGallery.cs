@@ -19,11 +19,8 @@ public static class TalkGallery
 
     public static void Build(GameWorld world)
     {
-        int language = int.TryParse(Environment.GetEnvironmentVariable("SEAFLOOR_LANGUAGE"),
-            System.Globalization.CultureInfo.InvariantCulture, out int index) ? index : 0;
+        GalleryLanguage.Apply(world);
         string talk = Environment.GetEnvironmentVariable("SEAFLOOR_TALK") is { Length: > 0 } key ? key : "Op";
-        LocaleSelector.SelectLocaleAsync(LocaleSelector.CultureForLanguageIndex(language)).Forget(world);
-        UiSystem.Of(world).Locale = world.Strings.SelectedLocale;
         GameRepository.Instance.Initialize();
 
         var canvas = SceneCanvas.Create(world);

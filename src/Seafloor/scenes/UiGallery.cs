@@ -22,10 +22,7 @@ public static class UiGallery
 
     public static void Build(GameWorld world)
     {
-        int language = int.TryParse(Environment.GetEnvironmentVariable("SEAFLOOR_LANGUAGE"), System.Globalization.CultureInfo.InvariantCulture,
-            out int index) ? index : 0;
-        LocaleSelector.SelectLocaleAsync(LocaleSelector.CultureForLanguageIndex(language)).Forget(world);
-        UiSystem.Of(world).Locale = world.Strings.SelectedLocale;
+        int language = GalleryLanguage.Apply(world);
 
         var canvas = SceneCanvas.Create(world);
         SceneCanvas.Background(canvas, "title_background");
