@@ -86,13 +86,17 @@ public struct QuadCommand
     public RectF? Clip;      // scissor rectangle in screen pixels
 }
 
-/// <summary>One run of text in one font and size, laid out by the engine; the backend draws the glyphs.</summary>
+/// <summary>
+/// One run of text in one font and size, laid out by the engine; the backend draws each glyph at
+/// its pen position from <see cref="GlyphX"/>, snapped to a whole pixel.
+/// </summary>
 public struct TextCommand
 {
     public string FontId;
     public float Size;       // pixel size on screen
     public string Text;
     public Vector2 Position; // screen pixels of the run's baseline start
+    public float[]? GlyphX;  // pen of each code point of Text from Position.X; null: the backend spaces the run itself
     public Color4 Color;
     public RectF? Clip;
 }

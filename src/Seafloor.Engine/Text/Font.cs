@@ -28,8 +28,18 @@ public sealed class Font
     /// <summary>The faces in fallback order; the backend loads the same files in this order.</summary>
     public IReadOnlyList<FontFace> Faces => _faces;
 
-    /// <summary>Pixels of the first face's em square per unit of size.</summary>
+    /// <summary>
+    /// Pixels of the first face's em square per unit of size: the em of vertical markup (offsets,
+    /// line heights), which follows the line metrics of the first face.
+    /// </summary>
     public float EmRatio => _faces[0].EmRatio;
+
+    /// <summary>
+    /// Pixels of the em square, per unit of size, of the face that draws a code point: the em of
+    /// horizontal markup next to that character, so that a kanji is one em wide whichever face
+    /// draws it.
+    /// </summary>
+    public float EmRatioOf(int codepoint) => _faces[Resolve(codepoint).Face].EmRatio;
 
     /// <summary>Vertical measures of the first face, used for every line whatever its script.</summary>
     public FaceMetrics Metrics(float pixelSize) => _faces[0].Metrics(pixelSize);
@@ -83,7 +93,7 @@ public sealed class Font
     }
 
     /// <summary>Width in pixels of a plain one-line string drawn as one run (no markup).</summary>
-    public float MeasureRun(ReadOnlySpan<char> text, int pixelSize)
+    public float MeasureRun(ReadOnlySpan<char> text, float pixelSize)
     {
         float x = 0;
         int prevFace = -1, prevGlyph = 0;

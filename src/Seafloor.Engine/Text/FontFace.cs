@@ -4,13 +4,15 @@ using StbTrueTypeSharp;
 namespace Seafloor.Engine.Text;
 
 /// <summary>
-/// One TrueType file, read with the same rasterizer library the window draws with, so that a
-/// glyph's advance is the same number in a test and on screen.
+/// One TrueType file, read with the same rasterizer library the window draws with. The layout's
+/// glyph advances come from here and nowhere else: the window draws every glyph at the pen
+/// position the layout computed, so a test sees the same numbers the screen shows.
 /// </summary>
 /// <remarks>
 /// Sizes are pixel heights in the sense of the drawing backend: a face at size S spans S pixels
-/// from its ascender to its descender. Advances are rounded to whole pixels and kerning is
-/// truncated, as the backend does.
+/// from its ascender to its descender. Sizes, advances and kerning are exact fractions of a pixel,
+/// so a half-size reading is exactly half as wide as the same characters at full size at any
+/// window scale; only the drawn glyphs snap to whole pixels.
 /// </remarks>
 public sealed unsafe class FontFace : IDisposable
 {
@@ -93,10 +95,10 @@ public sealed unsafe class FontFace : IDisposable
     }
 
     /// <summary>Factor from font units to pixels at a pixel size.</summary>
-    public float Scale(int pixelSize) => pixelSize / (float)(_ascent - _descent);
+    public float Scale(float pixelSize) => pixelSize / (_ascent - _descent);
 
-    /// <summary>Horizontal advance of a glyph in whole pixels.</summary>
-    public int Advance(int glyph, int pixelSize)
+    /// <summary>Horizontal advance of a glyph in pixels.</summary>
+    public float Advance(int glyph, float pixelSize)
     {
         if (!_advanceUnits.TryGetValue(glyph, out int units))
         {
@@ -105,11 +107,11 @@ public sealed unsafe class FontFace : IDisposable
             _advanceUnits[glyph] = units;
         }
 
-        return (int)(units * Scale(pixelSize) + 0.5f);
+        return units * Scale(pixelSize);
     }
 
-    /// <summary>Kerning between two glyphs of this face in whole pixels (truncated).</summary>
-    public int Kerning(int first, int second, int pixelSize)
+    /// <summary>Kerning between two glyphs of this face in pixels.</summary>
+    public float Kerning(int first, int second, float pixelSize)
     {
         if (!_hasKerning)
         {
@@ -123,7 +125,7 @@ public sealed unsafe class FontFace : IDisposable
             _kernUnits[key] = units;
         }
 
-        return (int)(units * Scale(pixelSize));
+        return units * Scale(pixelSize);
     }
 
     /// <summary>Ascender, descender and line height of the face at a pixel size.</summary>

@@ -21,6 +21,7 @@ internal struct TextItem
     public int Codepoint;  // (Char)
     public int Style;      // index into the styles
     public float Space;    // canvas units (Space)
+    public float SpaceEm;  // canvas units of size, times the em ratio of the face next to it (Space)
 }
 
 /// <summary>
@@ -32,8 +33,10 @@ internal readonly record struct SpanStyle(Color4? Color, float Size, float VOffs
 /// <summary>
 /// Reads the game's text markup: &lt;color=#RRGGBB&gt;, &lt;size=N&gt;, &lt;size=N%&gt;, &lt;size=+N&gt;,
 /// &lt;size=-N&gt;, &lt;voffset=Nem&gt;, &lt;space=Nem&gt; and &lt;line-height=Nem&gt;, each closed by its
-/// &lt;/name&gt;. In sizes, em and % are multiples of the label's own size; in offsets, spaces and
-/// line heights, 1em is the font's em square at the current size. Tags nest; a tag left open lasts to the end of the text; a closing tag with nothing
+/// &lt;/name&gt;. In sizes, em and % are multiples of the label's own size; in offsets and line
+/// heights, 1em is the em square of the font's first face at the current size (the face the line
+/// metrics come from); in spaces, 1em is the em square of the face that draws the character next
+/// to the space, so that an em of space is as wide as a kanji next to it. Tags nest; a tag left open lasts to the end of the text; a closing tag with nothing
 /// open is dropped; a tag the game does not know, or one whose value does not read, stays in the
 /// text as it was written. Numbers are read with a point as the decimal separator whatever the
 /// player's culture.
@@ -67,11 +70,11 @@ internal sealed class RichTextParser
         while (i < text.Length)
         {
             char c = text[i];
-            if (c == '<' && TryTag(text, i, baseSize, emRatio, defaultLineHeight, ref style, out int end, out float space))
+            if (c == '<' && TryTag(text, i, baseSize, emRatio, defaultLineHeight, ref style, out int end, out float space, out float spaceEm))
             {
                 if (!float.IsNaN(space))
                 {
-                    Items.Add(new TextItem { Kind = TextItemKind.Space, Style = styleIndex, Space = space });
+                    Items.Add(new TextItem { Kind = TextItemKind.Space, Style = styleIndex, Space = space, SpaceEm = spaceEm });
                 }
                 else if (Styles[styleIndex] != style)
                 {
@@ -120,13 +123,16 @@ internal sealed class RichTextParser
 
     /// <summary>
     /// Reads the tag starting at <paramref name="at"/>. False when it is not a tag the game knows
-    /// (the caller then shows the '&lt;' as text). <paramref name="space"/> is the width of a
-    /// space tag, NaN for every other tag.
+    /// (the caller then shows the '&lt;' as text). <paramref name="space"/> is the fixed width of a
+    /// space tag, NaN for every other tag; <paramref name="spaceEm"/> is its width in size units,
+    /// which the layout multiplies by the em ratio of the face next to it.
     /// </summary>
-    private bool TryTag(string text, int at, float baseSize, float emRatio, float defaultLineHeight, ref SpanStyle style, out int end, out float space)
+    private bool TryTag(string text, int at, float baseSize, float emRatio, float defaultLineHeight, ref SpanStyle style, out int end,
+        out float space, out float spaceEm)
     {
         end = at;
         space = float.NaN;
+        spaceEm = 0f;
         int close = text.IndexOf('>', at + 1);
         if (close < 0)
         {
@@ -167,7 +173,7 @@ internal sealed class RichTextParser
 
         if (Is(name, "size"))
         {
-            if (!TryReadLength(value, baseSize, baseSize, allowRelative: true, out float size))
+            if (!TryReadLength(value, baseSize, baseSize, allowRelative: true, out float size, out _))
             {
                 return false;
             }
@@ -179,7 +185,7 @@ internal sealed class RichTextParser
 
         if (Is(name, "voffset"))
         {
-            if (!TryReadLength(value, style.Size * emRatio, style.Size, allowRelative: false, out float offset))
+            if (!TryReadLength(value, style.Size * emRatio, style.Size, allowRelative: false, out float offset, out _))
             {
                 return false;
             }
@@ -191,18 +197,19 @@ internal sealed class RichTextParser
 
         if (Is(name, "space"))
         {
-            if (!TryReadLength(value, style.Size * emRatio, style.Size, allowRelative: false, out float width))
+            if (!TryReadLength(value, 1f, style.Size, allowRelative: false, out float width, out bool inEm))
             {
                 return false;
             }
 
-            space = width;
+            space = inEm ? 0f : width;
+            spaceEm = inEm ? width * style.Size : 0f;
             return true;
         }
 
         if (Is(name, "line-height"))
         {
-            if (!TryReadLength(value, baseSize * emRatio, defaultLineHeight, allowRelative: false, out float height))
+            if (!TryReadLength(value, baseSize * emRatio, defaultLineHeight, allowRelative: false, out float height, out _))
             {
                 return false;
             }
@@ -267,10 +274,12 @@ internal sealed class RichTextParser
     /// Reads a length: "N" or "Npx" in canvas units, "Nem" in multiples of <paramref name="em"/>,
     /// "N%" in hundredths of <paramref name="percentOf"/>; with <paramref name="allowRelative"/>
     /// a leading sign adds to the em value (so size=+4 is four units larger than the label's size).
+    /// <paramref name="inEm"/> tells whether the length was written in em.
     /// </summary>
-    private static bool TryReadLength(ReadOnlySpan<char> value, float em, float percentOf, bool allowRelative, out float result)
+    private static bool TryReadLength(ReadOnlySpan<char> value, float em, float percentOf, bool allowRelative, out float result, out bool inEm)
     {
         result = 0f;
+        inEm = false;
         if (value.Length == 0)
         {
             return false;
@@ -282,6 +291,7 @@ internal sealed class RichTextParser
         {
             value = value[..^2];
             scale = em;
+            inEm = true;
         }
         else if (value.EndsWith("px", StringComparison.OrdinalIgnoreCase))
         {

@@ -8,8 +8,10 @@ namespace Seafloor.Engine.Text;
 /// changes the layout changes (text, font, size, scale, box or wrapping); colour changes keep it.
 /// </summary>
 /// <remarks>
-/// Sizes and the box are canvas units; <see cref="Scale"/> turns them into screen pixels, and the
-/// layout is done in whole-pixel font sizes so that it matches what the window draws. Lines wrap
+/// Sizes and the box are canvas units; <see cref="Scale"/> turns them into screen pixels. Font
+/// sizes and pen positions stay exact fractions of a pixel (a half-size reading is exactly half as
+/// wide at any scale); the window draws each glyph at its pen position snapped to a whole pixel,
+/// so what is drawn is what was laid out. Lines wrap
 /// at spaces and between CJK characters; a line never starts with closing punctuation such as
 /// 、。」 and never ends with an opening bracket such as 「. A word longer than the box is cut
 /// where it no longer fits.
@@ -20,6 +22,7 @@ public sealed class TextBlock
     private readonly TextLayout _layout = new();
     private readonly List<GlyphInfo> _glyphs = [];
     private readonly List<(int Start, int End)> _breaks = [];
+    private readonly List<float> _pens = [];
     private bool _dirty = true;
 
     private string _text = "";
@@ -34,7 +37,7 @@ public sealed class TextBlock
     {
         public int Face;
         public int Glyph;
-        public int SizePx;
+        public float SizePx;
         public float Advance;
     }
 
@@ -110,8 +113,9 @@ public sealed class TextBlock
         var styles = _parser.Styles;
 
         _glyphs.Clear();
-        foreach (var item in items)
+        for (int i = 0; i < items.Count; i++)
         {
+            var item = items[i];
             var g = new GlyphInfo { SizePx = PixelSize(styles[item.Style].Size, s) };
             if (item.Kind == TextItemKind.Char)
             {
@@ -120,7 +124,8 @@ public sealed class TextBlock
             }
             else if (item.Kind == TextItemKind.Space)
             {
-                g.Advance = item.Space * s;
+                float em = item.SpaceEm == 0f ? 0f : item.SpaceEm * EmRatioNear(font, i);
+                g.Advance = (item.Space + em) * s;
             }
 
             _glyphs.Add(g);
@@ -148,7 +153,7 @@ public sealed class TextBlock
 
         // Vertical placement: baselines from the top of the content.
         var lines = _layout.LineList;
-        int basePx = PixelSize(_fontSize, s);
+        float basePx = PixelSize(_fontSize, s);
         var basePxMetrics = font.Metrics(basePx);
         float gap = basePxMetrics.LineHeight - basePxMetrics.Ascent - basePxMetrics.Descent;
         float baseline = 0f, contentWidth = 0f;
@@ -201,7 +206,34 @@ public sealed class TextBlock
         _layout.PreferredHeight = contentHeight + (_margins.Top + _margins.Bottom) * s;
     }
 
-    private static int PixelSize(float size, float scale) => Math.Max(1, (int)MathF.Round(size * scale));
+    private static float PixelSize(float size, float scale) => MathF.Max(1f, size * scale);
+
+    /// <summary>
+    /// The em ratio of the face that draws the character next to a space: the nearest visible
+    /// character before it in the paragraph, else the nearest after it, else the first face. A
+    /// space between two kanji (or before a reading) is then measured in the kanji's own em.
+    /// </summary>
+    private float EmRatioNear(Font font, int spaceIndex)
+    {
+        var items = _parser.Items;
+        for (int j = spaceIndex - 1; j >= 0 && items[j].Kind != TextItemKind.Break; j--)
+        {
+            if (items[j].Kind == TextItemKind.Char && !IsBreakSpace(items[j].Codepoint))
+            {
+                return font.EmRatioOf(items[j].Codepoint);
+            }
+        }
+
+        for (int j = spaceIndex + 1; j < items.Count && items[j].Kind != TextItemKind.Break; j++)
+        {
+            if (items[j].Kind == TextItemKind.Char && !IsBreakSpace(items[j].Codepoint))
+            {
+                return font.EmRatioOf(items[j].Codepoint);
+            }
+        }
+
+        return font.EmRatio;
+    }
 
     private bool IsChar(int i) => _parser.Items[i].Kind == TextItemKind.Char;
 
@@ -370,6 +402,7 @@ public sealed class TextBlock
         float x = 0f;
         int runStart = -1, runEnd = -1;
         float runX = 0f;
+        _pens.Clear();
 
         void Flush()
         {
@@ -389,8 +422,10 @@ public sealed class TextBlock
                 new Vector2(originX + runX, baseline - style.VOffset * _scale),
                 x - runX,
                 style.Color ?? Color4.White,
-                style.Color is null));
+                style.Color is null,
+                [.. _pens]));
             runStart = -1;
+            _pens.Clear();
         }
 
         for (int i = start; i < end; i++)
@@ -415,6 +450,7 @@ public sealed class TextBlock
                 runX = x;
             }
 
+            _pens.Add(x - runX);
             runEnd = i;
             x += _glyphs[i].Advance;
         }

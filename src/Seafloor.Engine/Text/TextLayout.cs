@@ -26,17 +26,20 @@ public readonly record struct TextMargins(float Left, float Top, float Right, fl
 }
 
 /// <summary>
-/// One stretch of text in one font, size and colour on one line: the backend draws it as one
-/// string whose baseline starts at <see cref="Position"/> (pixels from the box's top-left).
+/// One stretch of text in one font, size and colour on one line, its baseline starting at
+/// <see cref="Position"/> (pixels from the box's top-left). <see cref="GlyphX"/> holds the pen
+/// position of each character (each code point of <see cref="Text"/>, in order) from the run's
+/// start, kerning included: the backend draws every glyph there, never spacing the run itself.
 /// </summary>
 public readonly record struct TextRun(
     string Text,
     Font Font,
-    int Size,
+    float Size,
     Vector2 Position,
     float Width,
     Color4 Color,
-    bool UsesBaseColor);
+    bool UsesBaseColor,
+    float[] GlyphX);
 
 /// <summary>One laid-out line: its runs, width and baseline, in pixels from the box's top-left.</summary>
 public readonly record struct TextLine(int FirstRun, int RunCount, float X, float Width, float Baseline, float Ascent, float Descent);

@@ -137,6 +137,7 @@ public sealed class Label : Graphic, ILayoutElement
                     Size = run.Size,
                     Text = run.Text,
                     Position = origin + run.Position,
+                    GlyphX = run.GlyphX,
                     Color = color,
                     Clip = clip,
                 });

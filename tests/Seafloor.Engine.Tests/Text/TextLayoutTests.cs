@@ -231,4 +231,61 @@ public sealed class TextLayoutTests(FontFixture fonts) : IClassFixture<FontFixtu
         Assert.Equal(kanji.Position.Y, after.Position.Y, 3);
         Assert.True(after.Position.X >= kanji.Position.X + kanji.Width - 1, "the text after the ruby overlaps the kanji");
     }
+
+    /// <summary>
+    /// Ruby as the converter writes it (the kanji one em each, the reading half an em per
+    /// character): a reading as long as its kanji, one shorter (with a trailing space) and one
+    /// longer (with a leading space), at the reference scale and at window scales where the sizes
+    /// are no whole pixels.
+    /// </summary>
+    public static TheoryData<string, float> RubyCases()
+    {
+        string[] texts =
+        [
+            "<color=#FF8000>前</color>潜水艇<space=-3.00em><voffset=1em><size=50%>せんすいてい</size></voffset>で",
+            "<color=#FF8000>前</color>漢字<space=-1.75em><voffset=1em><size=50%>かんじ</size></voffset><space=0.25em>後",
+            "<color=#FF8000>前</color><space=0.50em>石板<space=-2.50em><voffset=1em><size=50%>せきばんです</size></voffset>後",
+        ];
+        var data = new TheoryData<string, float>();
+        foreach (string text in texts)
+        {
+            foreach (float scale in new[] { 1f, 1600f / 1920f, 1280f / 1920f, 1.5f })
+            {
+                data.Add(text, scale);
+            }
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(RubyCases))]
+    public void RubyReadingsCentreOverTheirKanjiWithNoGapAfter(string text, float scale)
+    {
+        var block = new TextBlock(fonts.Sans) { Text = text, FontSize = 40, Scale = scale, Wrap = false };
+        var runs = block.Layout.Runs;
+        Assert.Equal(4, runs.Count);
+        var (before, kanji, reading, after) = (runs[0], runs[1], runs[2], runs[3]);
+        float kanjiEnd = kanji.Position.X + kanji.Width;
+        float readingEnd = reading.Position.X + reading.Width;
+        Assert.Equal(kanji.Size / 2f, reading.Size, 3);
+
+        // The kanji are exactly one em each, and the reading sits exactly over their middle.
+        Assert.Equal(kanji.Position.X + (kanji.Width / 2f), reading.Position.X + (reading.Width / 2f), 2);
+
+        // Nothing overlaps the text around the ruby, and nothing leaves a gap after it.
+        float start = before.Position.X + before.Width;
+        Assert.Equal(start, MathF.Min(kanji.Position.X, reading.Position.X), 2);
+        Assert.Equal(MathF.Max(kanjiEnd, readingEnd), after.Position.X, 2);
+    }
+
+    [Fact]
+    public void SpacesInEmFollowTheFaceOfTheTextBesideThem()
+    {
+        // Latin text keeps the Latin em; a space after a kanji is as wide as the kanji.
+        var latin = Block("a<space=1em>b").Layout.Runs;
+        Assert.Equal(latin[0].Width + fonts.Sans.Metrics(32).PointSize, latin[1].Position.X, 3);
+        var cjk = Block("海<space=1em>底").Layout.Runs;
+        Assert.Equal(2 * cjk[0].Width, cjk[1].Position.X, 3);
+    }
 }
