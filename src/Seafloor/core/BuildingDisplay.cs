@@ -46,8 +46,9 @@ public static class OopartDisplay
 public static class ResearchAffordability
 {
     /// <summary>
-    /// True when the stored amount of the resource reaches the research's need. Population and
-    /// None are no research cost, so they are never affordable.
+    /// True when the stored amount of the resource reaches the research's need. Every type that is
+    /// not capital, wheat, wood or dragon ore compares air: the research panel asks for its air cost
+    /// with <see cref="ResourceType.None"/>.
     /// </summary>
     public static bool CanAffordResource(ResourceType type, Research research, ManagementData data) => type switch
     {
@@ -55,8 +56,7 @@ public static class ResearchAffordability
         ResourceType.Resource_Wheat => data.Wheat >= research.NeedWheat,
         ResourceType.Resource_Wood => data.Wood >= research.NeedWood,
         ResourceType.Resource_DragonOre => data.DragonOre >= research.NeedDragonOre,
-        ResourceType.Resource_Air => data.Air >= research.NeedAir,
-        _ => false,
+        _ => data.Air >= research.NeedAir,
     };
 
     public static bool CanAffordAll(Research research, ManagementData data) =>
