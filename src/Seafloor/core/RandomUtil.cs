@@ -94,13 +94,14 @@ public static class RandomUtil
 
     /// <summary>
     /// Count drawn elements. Asking for more distinct elements than the list holds gives all of them,
-    /// in their own order, as a new list (the caller's list is never handed back or changed).
+    /// in their own order, as a new list (the caller's list is never handed back or changed), with a
+    /// warning in the given log, or the running game's when none is given.
     /// </summary>
     public static List<T> PickRandomMany<T>(IRandomSource random, IReadOnlyList<T> list, int count, bool allowDuplicates, Logger? logger = null)
     {
         if (count > list.Count && !allowDuplicates)
         {
-            logger?.Warning(ManyWarning);
+            (logger ?? GameWorld.Current?.Logger)?.Warning(ManyWarning);
             return [.. list];
         }
 

@@ -48,6 +48,17 @@ public class RandomUtilTests
     }
 
     [Fact]
+    public void PickRandomMany_warns_in_the_games_log_when_no_log_is_given()
+    {
+        using var host = new HeadlessHost();
+        var list = new List<int> { 1, 2, 3 };
+
+        host.Run(() => RandomUtil.PickRandomMany(list, 4, false));
+
+        Assert.Contains(host.LogLines, line => line.Level == LogLevel.Warning && line.Message.Contains(RandomUtil.ManyWarning, StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void PickRandomMany_draws_distinct_elements_or_independent_ones()
     {
         var list = new List<string> { "a", "b", "c", "d", "e" };
