@@ -28,8 +28,9 @@ public sealed class SerifPanelController : PanelBase, IPointerClickHandler
 
     /// <summary>
     /// Opens the panel, stops the music, plays the lines in order (an empty list plays none), starts
-    /// the main theme again and closes the panel; completes once the last line was moved past (the
-    /// closing fade is then still running). Destroying the panel ends the talk.
+    /// the main theme again and closes the panel; completes once the panel has faded out and gone
+    /// back to the pool, so time stands still until the dialogue is off the screen. Destroying the
+    /// panel ends the talk.
     /// </summary>
     public async Task StartTalk(List<ParamTalk> lines)
     {
@@ -46,6 +47,7 @@ public sealed class SerifPanelController : PanelBase, IPointerClickHandler
         LineIndex = -1;
         BgmPlayer.PlayMainTheme();
         ClosePanel(FadeSeconds);
+        await World.Tasks.WaitUntil(() => !World.Pool.IsSpawned(GameObject), token);
     }
 
     public void OnPointerClick(PointerEventData e) => _advance = true;

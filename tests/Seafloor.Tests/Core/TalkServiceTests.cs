@@ -96,13 +96,16 @@ public sealed class TalkServiceTests : IDisposable
         _game.Host.StepUntil(() => panel.LineIndex == 1, 10, "the second line");
         Assert.Equal("", panel.NameLabel.Text);
         _game.Host.Input.Press(Key.Space);
-        _game.Host.StepUntil(() => talk.IsCompleted, 10, "the end of the talk");
+        _game.Host.Step(2);
         _game.Host.Input.Release(Key.Space);
-
-        Assert.True(talk.IsCompletedSuccessfully);
-        Assert.False(TimeStopped);
         Assert.Equal(BgmPlayer.MainTheme, _sound.PathsOf(AudioEventKind.Play).Last());
-        _game.Host.StepUntil(() => !panel.GameObject.ActiveSelf, 30, "the panel back in the pool");
+        Assert.False(talk.IsCompleted); // the panel is still fading out: time still stands
+        Assert.True(TimeStopped);
+
+        _game.Host.StepUntil(() => talk.IsCompleted, 30, "the end of the talk");
+        Assert.True(talk.IsCompletedSuccessfully);
+        Assert.False(panel.GameObject.ActiveSelf); // back in the pool when the talk ends
+        Assert.False(TimeStopped);
     }
 
     [Fact]
