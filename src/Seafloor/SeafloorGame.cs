@@ -38,6 +38,7 @@ public static class SeafloorGame
         catalog.RegisterTemplate(new TextWindowTemplate(Town.AirInjectorController.NoticeAddress));
         catalog.RegisterTemplate(new Town.AirInjectorPumpTemplate());
         catalog.RegisterTemplate(new Town.OvergrowthCanvasTemplate());
+        BuildingTools.BuildingPanelTemplates.Register(catalog);
         foreach (var inhabitant in InhabitantTemplate.All())
         {
             catalog.RegisterTemplate(inhabitant);
