@@ -46,6 +46,9 @@ public class Building
 {
     public const string KindProperty = "$type";
 
+    /// <summary>Where the keys of a kind go in the save: after every plain building key.</summary>
+    protected const int KindKeysOrder = 1;
+
     public Building()
     {
     }
@@ -198,9 +201,9 @@ public sealed class AirFlowerBuilding : Building
 
     [JsonIgnore] public AirFlowerBuildingLevelValue? AirFlowerLevelValue { get; private set; }
 
-    [JsonInclude] public int DateCountLastPickedAir { get; internal set; }
+    [JsonInclude, JsonPropertyOrder(KindKeysOrder)] public int DateCountLastPickedAir { get; internal set; }
 
-    [JsonInclude] public List<CellPosition> GivingBuffBuildingPosList { get; internal set; } = [];
+    [JsonInclude, JsonPropertyOrder(KindKeysOrder)] public List<CellPosition> GivingBuffBuildingPosList { get; internal set; } = [];
 
     [JsonIgnore] public bool HasBuff => GivingBuffBuildingPosList.Count > 0;
 
@@ -270,10 +273,11 @@ public sealed class ResourceDepositBuilding : Building
 #pragma warning disable IDE1006, CA1707 // the saved field name
     [JsonInclude]
     [JsonPropertyName("_initDepositCount")]
+    [JsonPropertyOrder(KindKeysOrder)]
     public int _initDepositCount { get; private set; }
 #pragma warning restore IDE1006, CA1707
 
-    [JsonInclude] public int DepositCount { get; private set; }
+    [JsonInclude, JsonPropertyOrder(KindKeysOrder)] public int DepositCount { get; private set; }
 
     [JsonIgnore] public int InitDepositCount => _initDepositCount;
 

@@ -111,6 +111,35 @@ public class SaveStoreTests
         Assert.Equal(play.CalculateTownPoint(), back.CalculateTownPoint());
     }
 
+    /// <summary>A placed building is written with every plain building key first, then the keys of its kind.</summary>
+    [Theory]
+    [InlineData(4, 0, "AirFlowerBuilding", new[] { "DateCountLastPickedAir", "GivingBuffBuildingPosList" })]
+    [InlineData(-1, -1, "ResourceDepositBuilding", new[] { "_initDepositCount", "DepositCount" })]
+    [InlineData(4, 2, "Building", new string[0])]
+    public void A_building_is_written_with_the_plain_keys_then_those_of_its_kind(int x, int y, string kind, string[] own)
+    {
+        var (store, storage, services) = Store();
+        using var play = BuiltPlay(services);
+        Assert.True(store.SavePlayData(1, play).IsSuccess);
+        var map = JsonNode.Parse(storage.Text(1))!["_mapData"]!;
+        var positions = map["_cellDictionaryKeyList"]!.AsArray();
+        var cells = map["_cellDictionaryValueList"]!.AsArray();
+        int index = x >= 0
+            ? positions.ToList().FindIndex(p => (int)p!["x"]! == x && (int)p["y"]! == y)
+            : cells.ToList().FindIndex(c => c!["Building"]?["$type"]?.GetValue<string>() == kind);
+        var keys = cells[index]!["Building"]!.AsObject().Select(p => p.Key).ToList();
+        string[] plain =
+        [
+            "CBuildingName", "BuildingNameKey", "CanBuilding", "CBuildingCategory", "CBuildingType", "TileInfoList", "CBuildingDirection",
+            "BuildingCost", "BuildingCostOfAir", "BuildingCostOfWheat", "BuildingCostOfWood", "BuildingCostOfDragonOre",
+            "HasCharacterAnimation", "CityPoint", "IsLockedByResearch", "DateCountWhenBuilt", "IsRoadAdjacent", "Inhabitant",
+            "AffinityMultiplierOfDeepSea01", "AffinityMultiplierOfDeepSea02", "AffinityMultiplierOfDeepSea03", "AffinityMultiplierOfDeepSea04",
+            "CurrentLevel", "OvergrowthArea", "GrantedOvergrowthPoint", "ProductionTime", "RequiringBuilding", "DepositBuildingPos",
+        ];
+        Assert.Equal([Building.KindProperty, .. plain, .. own], keys);
+        Assert.Equal(kind, cells[index]!["Building"]![Building.KindProperty]!.GetValue<string>());
+    }
+
     [Fact]
     public void Saving_twice_keeps_the_second_and_a_failed_write_is_reported()
     {
