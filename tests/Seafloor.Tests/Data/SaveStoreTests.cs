@@ -172,6 +172,31 @@ public class SaveStoreTests
         Assert.Equal(json, storage.Text(2));
     }
 
+    /// <summary>A play whose difficulty is missing or unknown does not load, whether or not it needs migrating.</summary>
+    [Theory]
+    [InlineData("1.0.0", null)]
+    [InlineData("1.0.0", "7")]
+    [InlineData("1.0.0", "\"Easy\"")]
+    [InlineData("0.9", null)]
+    [InlineData("0.9", "7")]
+    public void A_play_without_a_known_difficulty_does_not_load(string version, string? level)
+    {
+        var (store, storage, services) = Store();
+        using var play = TestData.NewPlay(services: services);
+        var doc = JsonNode.Parse(JsonSerializer.Serialize(play.PlayData, SaveJson.Options))!.AsObject();
+        doc["_version"] = version;
+        doc.Remove("_cGameLevel");
+        if (level is not null)
+        {
+            doc["_cGameLevel"] = JsonNode.Parse(level);
+        }
+
+        storage.SetText(5, doc.ToJsonString());
+        var result = store.LoadPlayData(5);
+        Assert.Equal(LoadStatus.Failed, result.Status);
+        Assert.Contains("difficulty", result.Message, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void A_damaged_slot_shows_as_unreadable_among_the_others()
     {

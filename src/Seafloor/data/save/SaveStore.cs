@@ -248,9 +248,10 @@ public sealed class SaveStore(ISaveStorage storage, PlayServices services)
     public PlayDataWrapper ReadPlay(string json)
     {
         var document = JsonNode.Parse(json) as JsonObject ?? throw new JsonException("the play is not a JSON object");
+        var level = ReadGameLevel(document);
         if (IsOlder(document))
         {
-            Migrate(document);
+            Migrate(document, level);
         }
 
         var read = document.Deserialize<PlayData>(SaveJson.Options) ?? throw new JsonException("the play is empty");
@@ -267,16 +268,24 @@ public sealed class SaveStore(ISaveStorage storage, PlayServices services)
         return VersionCompare.CompareVersions(stored, services.AppVersion) < 0;
     }
 
-    /// <summary>Rebuilds an older file on a new game of its level: kept keys keep their values, missing ones take the new game's.</summary>
-    private void Migrate(JsonObject stored)
+    /// <summary>
+    /// The difficulty every play file must carry as one of the known numbers; a file without it is
+    /// damaged, whatever its version, and is not loaded as some other difficulty.
+    /// </summary>
+    private static GameLevel ReadGameLevel(JsonObject stored)
     {
-        var levelNode = stored[PlayData.Keys.CGameLevel] ?? throw new JsonException("the play has no difficulty (\"_cGameLevel\")");
-        var level = (GameLevel)levelNode.GetValue<int>();
-        if (!Enum.IsDefined(level))
+        if (stored[PlayData.Keys.CGameLevel] is not JsonValue value || value.GetValueKind() != JsonValueKind.Number || !value.TryGetValue(out int number))
         {
-            throw new JsonException($"the difficulty {(int)level} is unknown");
+            throw new JsonException("the play has no difficulty (\"_cGameLevel\")");
         }
 
+        var level = (GameLevel)number;
+        return Enum.IsDefined(level) ? level : throw new JsonException($"the difficulty {number.ToString(CultureInfo.InvariantCulture)} is unknown");
+    }
+
+    /// <summary>Rebuilds an older file on a new game of its level: kept keys keep their values, missing ones take the new game's.</summary>
+    private void Migrate(JsonObject stored, GameLevel level)
+    {
         stored[PlayData.Keys.Version] = services.AppVersion;
         using var fresh = new PlayDataWrapper(level, services);
         var template = JsonNode.Parse(JsonSerializer.Serialize(fresh.PlayData, SaveJson.Options))!.AsObject();
