@@ -61,17 +61,17 @@ public sealed class PlayData
     {
         if (other._managementData is null)
         {
-            throw new ArgumentNullException(nameof(other), "The play has no \"_managementData\" section (ManagementData).");
+            throw new ArgumentNullException(nameof(ManagementData), "The play has no \"_managementData\" section.");
         }
 
         if (other._mapData is null)
         {
-            throw new ArgumentNullException(nameof(other), "The play has no \"_mapData\" section (MapData).");
+            throw new ArgumentNullException(nameof(MapData), "The play has no \"_mapData\" section.");
         }
 
         if (other._progressData is null)
         {
-            throw new ArgumentNullException(nameof(other), "The play has no \"_progressData\" section (ProgressData).");
+            throw new ArgumentNullException(nameof(ProgressData), "The play has no \"_progressData\" section.");
         }
 
         if (other._submarineData is null)

@@ -243,6 +243,83 @@ public class PlayModelTests
         Assert.Equal(2, reported.Count(r => r.Id == AchievementId.Exploring2));
     }
 
+    /// <summary>The story counts as cleared from the last episode being unlocked and read, whatever the file's flag said.</summary>
+    [Theory]
+    [InlineData(true, true, true, true)]
+    [InlineData(true, false, true, false)]
+    [InlineData(false, false, true, false)]
+    [InlineData(true, true, false, false)]
+    public void The_story_is_cleared_when_the_last_episode_is_read(bool unlocked, bool read, bool listed, bool cleared)
+    {
+        using var play = TestData.NewPlay();
+        var progress = play.ProgressDataWrapper;
+        if (unlocked)
+        {
+            progress.UnlockStory("Ep17");
+        }
+
+        if (read)
+        {
+            progress.MarkStoryRead(progress.ProgressData.FindStory("Ep17")!);
+        }
+
+        if (!listed)
+        {
+            progress.SetStoryList(progress.ProgressData.StoryList.FindAll(s => s.Key != "Ep17"));
+        }
+
+        var loaded = new PlayDataWrapper(new PlayData(play.PlayData), play.Services);
+        Assert.Equal(cleared, loaded.PlayData.IsStoryCleared);
+        Assert.Equal(cleared, loaded.RPIsStoryCleared.CurrentValue);
+        loaded.Dispose();
+    }
+
+    /// <summary>A copy names the section a damaged play lacks.</summary>
+    [Theory]
+    [InlineData("_managementData", "ManagementData")]
+    [InlineData("_mapData", "MapData")]
+    [InlineData("_progressData", "ProgressData")]
+    public void A_play_without_a_section_is_refused_naming_it(string key, string section)
+    {
+        using var play = TestData.NewPlay();
+        var doc = System.Text.Json.Nodes.JsonNode.Parse(System.Text.Json.JsonSerializer.Serialize(play.PlayData, Seafloor.Data.Save.SaveJson.Options))!.AsObject();
+        doc.Remove(key);
+        var read = System.Text.Json.JsonSerializer.Deserialize<PlayData>(doc.ToJsonString(), Seafloor.Data.Save.SaveJson.Options)!;
+        var e = Assert.Throws<ArgumentNullException>(() => new PlayData(read));
+        Assert.Equal(section, e.ParamName);
+    }
+
+    /// <summary>Each upgrade stops at its cap: the last step is cut to the cap and paid once, a step at the cap changes and charges nothing.</summary>
+    [Theory]
+    [InlineData("hp", 9_995, 9_999, 1)]
+    [InlineData("hp", 9_999, 9_999, 0)]
+    [InlineData("capacity", 9_995, 9_999, 1)]
+    [InlineData("capacity", 9_999, 9_999, 0)]
+    [InlineData("air", 99_995, 99_999, 1)]
+    [InlineData("air", 99_999, 99_999, 0)]
+    public void Submarine_upgrades_stop_at_their_caps(string kind, int start, int max, int steps)
+    {
+        var sub = new SubmarineData(7, start, 2, start, 2, 7, start, 2, []);
+        var paid = new List<int>();
+        (Func<int> current, Func<int> level) = kind switch
+        {
+            "hp" => (() => sub.CurrentMaxHp, (Func<int>)(() => sub.CurrentHpLv)),
+            "capacity" => (() => sub.CurrentMaxCapacity, () => sub.CurrentCapacityLv),
+            _ => ((Func<int>)(() => sub.CurrentMaxAir), (Func<int>)(() => sub.CurrentAirLv)),
+        };
+        Action upgrade = kind switch
+        {
+            "hp" => () => sub.LevelUpHp(300, 10, paid.Add),
+            "capacity" => () => sub.LevelUpCapacity(300, 10, paid.Add),
+            _ => () => sub.LevelUpAir(300, 10, paid.Add),
+        };
+        upgrade();
+        Assert.Equal((max, 2 + steps, steps), (current(), level(), paid.Count));
+        upgrade();
+        Assert.Equal((max, 2 + steps, steps), (current(), level(), paid.Count));
+        Assert.Equal((7, 7), (sub.CurrentHp, sub.CurrentAir));
+    }
+
     [Fact]
     public void Festival_car_at_level_3_clears_the_game_on_load()
     {
