@@ -46,17 +46,18 @@ public static class OopartDisplay
 public static class ResearchAffordability
 {
     /// <summary>
-    /// True when the stored amount of the resource reaches the research's need. Every type that is
-    /// not capital, wheat, wood or dragon ore compares air: the research panel asks for its air cost
-    /// with <see cref="ResourceType.None"/>.
+    /// True when the stored amount of the resource reaches the research's need. Population and
+    /// None are no cost of a research and are never affordable: a caller that means the air cost
+    /// asks with <see cref="ResourceType.Resource_Air"/> (the research rows do).
     /// </summary>
     public static bool CanAffordResource(ResourceType type, Research research, ManagementData data) => type switch
     {
         ResourceType.Resource_Money => data.Capital >= research.NeedCapital,
+        ResourceType.Resource_Air => data.Air >= research.NeedAir,
         ResourceType.Resource_Wheat => data.Wheat >= research.NeedWheat,
         ResourceType.Resource_Wood => data.Wood >= research.NeedWood,
         ResourceType.Resource_DragonOre => data.DragonOre >= research.NeedDragonOre,
-        _ => data.Air >= research.NeedAir,
+        _ => false,
     };
 
     public static bool CanAffordAll(Research research, ManagementData data) =>

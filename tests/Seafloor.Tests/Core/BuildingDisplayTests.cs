@@ -33,10 +33,8 @@ public sealed class BuildingDisplayTests
     [InlineData(ResourceType.Resource_Wheat, 0, 0, 30, 0, 0, true)]
     [InlineData(ResourceType.Resource_Wood, 999, 999, 999, 39, 999, false)]
     [InlineData(ResourceType.Resource_DragonOre, 0, 0, 0, 0, 50, true)]
-    [InlineData(ResourceType.Resource_Population, 0, 20, 0, 0, 0, true)] // any other type is the air cost
-    [InlineData(ResourceType.Resource_Population, 999, 19, 999, 999, 999, false)]
-    [InlineData(ResourceType.None, 0, 20, 0, 0, 0, true)] // how the research panel asks for its air cost
-    [InlineData(ResourceType.None, 999, 19, 999, 999, 999, false)]
+    [InlineData(ResourceType.Resource_Population, 999, 999, 999, 999, 999, false)] // no research cost: never affordable
+    [InlineData(ResourceType.None, 999, 999, 999, 999, 999, false)]
     public void EachResourceIsComparedWithItsOwnNeed(ResourceType type, int capital, int air, int wheat, int wood, int ore, bool affordable)
     {
         var data = new ManagementData(capital, air, wheat, wood, ore, 0);
