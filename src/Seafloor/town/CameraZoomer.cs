@@ -1,4 +1,6 @@
 using System.Numerics;
+using R3;
+using Seafloor.Core;
 using Seafloor.Data;
 using Seafloor.Engine;
 using Seafloor.Engine.Input;
@@ -17,9 +19,6 @@ public sealed class CameraZoomer : Component
     public const float MaxSize = 20f;
     public const float CameraZ = -10f;
 
-    /// <summary>Two presses closer than this (seconds) and this (pixels) make a double click.</summary>
-    private const double DoubleClickSeconds = 0.3;
-    private const float DoubleClickPixels = 20f;
     private const float GlideSeconds = 0.5f;
 
     private Camera _mainCamera = null!;
@@ -30,8 +29,7 @@ public sealed class CameraZoomer : Component
     private Vector2 _dragStartMousePosition;
     private Vector3 _dragStartCameraPosition;
     private bool _isDragging;
-    private double _lastPressTime = double.NegativeInfinity;
-    private Vector2 _lastPressPosition;
+    private IInputProvider _input = null!;
 
     public float ZoomSpeed => _zoomSpeed;
 
@@ -63,7 +61,21 @@ public sealed class CameraZoomer : Component
         }
 
         store.MainCameraState = () => IsAlive ? (_mainCamera.Position, _mainCamera.OrthographicSize) : null;
+
+        // The gestures are the input provider's: a double click is never also the start of a drag,
+        // so the glide it starts is not stopped by the press that made it.
+        _input = InputProvider.Instance;
+        _input.OnDoubleClickObservable
+            .Where(_ => CanTakePointer)
+            .Subscribe(_ => OnDoubleClick())
+            .AddTo(this);
+        _input.RPKeepSubmitting
+            .Where(_ => CanTakePointer)
+            .Subscribe(BeginCameraDrag)
+            .AddTo(this);
     }
+
+    private bool CanTakePointer => !UiSystem.Of(World).IsPointerOverUI && _states.IsCameraMovable;
 
     protected override void OnDestroy()
     {
@@ -78,37 +90,21 @@ public sealed class CameraZoomer : Component
     protected override void Update()
     {
         base.Update();
-        var input = World.Input;
-        bool overUi = UiSystem.Of(World).IsPointerOverUI;
-        if (_states.IsCameraMovable && !overUi)
-        {
-            if (input.WasPressed(MouseButton.Left))
-            {
-                if (IsDoubleClick(input.PointerPosition))
-                {
-                    OnDoubleClick();
-                }
-
-                BeginCameraDrag(true);
-            }
-            else if (input.WasReleased(MouseButton.Left))
-            {
-                BeginCameraDrag(false);
-            }
-        }
-
         if (!_states.IsCameraMovable)
         {
             return;
         }
 
-        if (_states.IsCameraZoom)
+        var input = World.Input;
+
+        // The wheel zooms only with the pointer in the window, over no panel that stops it.
+        if (_states.IsCameraZoom && PointerCell.IsMouseInsideWindow(World))
         {
             ZoomCamera(input.WheelDelta);
         }
 
         MoveCameraByKeys(input);
-        if (_isDragging && input.IsHeld(MouseButton.Left))
+        if (_isDragging && _input.RPKeepSubmitting.CurrentValue)
         {
             DragCamera(input.PointerPosition);
         }
@@ -195,15 +191,6 @@ public sealed class CameraZoomer : Component
         {
             HandleDoubleClick(PointerCell.GetMouseCellCenter(_terrain));
         }
-    }
-
-    private bool IsDoubleClick(Vector2 position)
-    {
-        double now = World.Loop.UnscaledTime;
-        bool doubled = now - _lastPressTime < DoubleClickSeconds && Vector2.Distance(position, _lastPressPosition) <= DoubleClickPixels;
-        _lastPressTime = doubled ? double.NegativeInfinity : now;
-        _lastPressPosition = position;
-        return doubled;
     }
 }
 
