@@ -79,6 +79,9 @@ public sealed class OvergrowthController : Component, ITerrainGrowth
         if (growth.LevelledUp)
         {
             SePlayer.Play(LevelUpSound).Forget(World);
+
+            // The effect is a glow welling up from the floor of the cell itself, so it plays on the
+            // grown cell; only the text floats over the cell above it.
             TilemapView.InstanceIfExists?.PlayOvergrowthLevelUpEffectTileAsync(growth.Target).Forget(World);
         }
 
