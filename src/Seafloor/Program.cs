@@ -57,6 +57,7 @@ public static class Program
     private static bool StartDevelopmentScene(GameWorld world)
     {
 #if DEBUG
+        Town.Inhabitants.SampleTown.InstallIfAsked(world);
         string? name = Environment.GetEnvironmentVariable("SEAFLOOR_SCENE");
         if (string.Equals(name, Scenes.WorldGallery.SceneName, StringComparison.Ordinal))
         {

@@ -352,7 +352,18 @@ public sealed partial class InhabitantMovement : Component
         ShowTravelBag(leaving);
         var next = NextCell(d, here);
         var p = CellCentre(next);
-        FadeByDistanceAsync(p, leaving).Forget(Logger);
+
+        // Out of one building straight into the next one beside it: the inhabitant passes unseen.
+        bool unseen = leaving && next != here && next == _destination && IsBuilding(next);
+        if (unseen)
+        {
+            CancelSoliloquy();
+        }
+        else
+        {
+            FadeByDistanceAsync(p, leaving).Forget(Logger);
+        }
+
         TintBuildingWhilePassingAsync(p, leaving ? here : next).Forget(Logger);
         string trigger = DirectionBetween(here, next).ToString();
         if (next == here)
@@ -377,7 +388,7 @@ public sealed partial class InhabitantMovement : Component
             if (!token.IsCancellationRequested && _sprite is not null)
             {
                 // The step is done: fully shown on the road, fully hidden inside the building.
-                _sprite.Color = _sprite.Color with { A = leaving ? 1f : 0f };
+                _sprite.Color = _sprite.Color with { A = leaving && !unseen ? 1f : 0f };
             }
 
             if (!token.IsCancellationRequested && !await WaitForTimeAsync(token))
@@ -440,8 +451,10 @@ public sealed partial class InhabitantMovement : Component
 
             if (next == _destination)
             {
+                // Stand still first: the step into the building starts at once and sets its own walk.
+                SetIdleAfter(trigger);
                 _rpMoveState.Value = InhabitantMoveState.EnteringTarget;
-                break;
+                return;
             }
 
             _animator?.SetTrigger(trigger);
@@ -460,9 +473,18 @@ public sealed partial class InhabitantMovement : Component
             }
         }
 
-        if (Still(generation) && trigger.Contains("Walk", StringComparison.Ordinal))
+        if (Still(generation))
         {
-            _animator?.SetTrigger(trigger.Replace("Walk", "Idle", StringComparison.Ordinal));
+            SetIdleAfter(trigger);
+        }
+    }
+
+    /// <summary>Turns a walking animation into the standing one of the same facing.</summary>
+    private void SetIdleAfter(string walkTrigger)
+    {
+        if (walkTrigger.Contains("Walk", StringComparison.Ordinal))
+        {
+            _animator?.SetTrigger(walkTrigger.Replace("Walk", "Idle", StringComparison.Ordinal));
         }
     }
 
@@ -603,6 +625,8 @@ public sealed partial class InhabitantMovement : Component
             TileTint.SetTileColor(tilemap, OpaqueWhite, q);
         }
     }
+
+    private bool IsBuilding(CellPosition cell) => _map is not null && _map.Cells.TryGetValue(cell, out var c) && c.Cell.HasBuilding;
 
     private void OnTimeRunningChanged(bool running)
     {

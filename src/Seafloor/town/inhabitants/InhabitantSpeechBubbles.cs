@@ -7,15 +7,32 @@ using Seafloor.Engine.World;
 
 namespace Seafloor.Town.Inhabitants;
 
-/// <summary>Keeps a world-space bubble over its inhabitant while it is shown.</summary>
+/// <summary>
+/// Keeps a world-space bubble over its inhabitant while it is shown. Between the closest zoom and
+/// <see cref="FarCameraSize"/> a bubble keeps the size on screen it has at <see cref="ReadingCameraSize"/>,
+/// so its text stays readable at the usual zoom; further out it shrinks with the town.
+/// </summary>
 public abstract class FloatingBubble : Component
 {
+    /// <summary>World units per bubble canvas unit at the closest zoom.</summary>
+    public const float BubbleScale = 1f / 480f;
+
+    /// <summary>Camera size at which the bubble is drawn at <see cref="BubbleScale"/>, and kept that large on screen beyond.</summary>
+    public const float ReadingCameraSize = 1.7f;
+
+    /// <summary>Camera size beyond which the bubble shrinks with the town again.</summary>
+    public const float FarCameraSize = 6f;
+
     private Canvas? _canvas;
 
     /// <summary>Height of the bubble's foot above the inhabitant's feet, in world units.</summary>
     public float Height { get; set; } = 0.55f;
 
     protected CanvasGroup? Group { get; private set; }
+
+    /// <summary>World units per canvas unit for a camera showing <paramref name="cameraSize"/> world units above and below its centre.</summary>
+    public static float ScaleForCameraSize(float cameraSize) =>
+        BubbleScale * Math.Clamp(cameraSize / ReadingCameraSize, 1f, FarCameraSize / ReadingCameraSize);
 
     protected override void Awake()
     {
@@ -25,21 +42,37 @@ public abstract class FloatingBubble : Component
 
     protected override void LateUpdate()
     {
-        if (_canvas is not null && Group is { Alpha: > 0f })
+        if (Group is { Alpha: > 0f })
         {
-            var p = GameObject.WorldPosition;
-            _canvas.WorldPosition = new Vector2(p.X, p.Y + Height);
+            Follow();
         }
     }
 
-    /// <summary>Places the bubble at once (the frame it is shown in).</summary>
+    /// <summary>Places and sizes the bubble at once (the frame it is shown in).</summary>
     protected void Follow()
     {
-        if (_canvas is not null)
+        if (_canvas is null)
         {
-            var p = GameObject.WorldPosition;
-            _canvas.WorldPosition = new Vector2(p.X, p.Y + Height);
+            return;
         }
+
+        var p = GameObject.WorldPosition;
+        _canvas.WorldPosition = new Vector2(p.X, p.Y + Height);
+        var ui = _canvas.Ui;
+        if (ui.Camera is { PixelsPerWorldUnit: > 0f } camera && ui.ScreenSize.Y > 0f)
+        {
+            float scale = ScaleForCameraSize(ui.ScreenSize.Y / (2f * camera.PixelsPerWorldUnit));
+            if (scale != _canvas.WorldUnitsPerCanvasUnit)
+            {
+                _canvas.WorldUnitsPerCanvasUnit = scale;
+                OnScaleChanged();
+            }
+        }
+    }
+
+    /// <summary>The bubble is drawn at a new size on screen: text measured at the old one is measured again.</summary>
+    protected virtual void OnScaleChanged()
+    {
     }
 }
 
@@ -228,6 +261,9 @@ public sealed class InhabitantSoliloquySpeechBubbble : FloatingBubble
     /// <summary>The widest a line runs before it wraps, in canvas units.</summary>
     private const float MaxTextWidth = 420f;
 
+    /// <summary>Room added to a one-line text's measured width, in canvas units.</summary>
+    private const float WidthSlack = 4f;
+
     private Label? _label;
     private Image? _background;
 
@@ -253,11 +289,14 @@ public sealed class InhabitantSoliloquySpeechBubbble : FloatingBubble
             _label.Text = text;
         }
 
-        ChangeBalloonSize();
         Follow();
+        ChangeBalloonSize();
     }
 
-    /// <summary>The label takes the size its text needs, and the frame around it the same plus its margins.</summary>
+    /// <summary>
+    /// The label takes the size its text needs, and the frame around it the same plus its margins. A
+    /// line that fits is kept on one line; a longer one wraps at the widest size.
+    /// </summary>
     public void ChangeBalloonSize()
     {
         if (_label is null)
@@ -268,15 +307,29 @@ public sealed class InhabitantSoliloquySpeechBubbble : FloatingBubble
         var size = _label.GetPreferredValues(_label.Text);
         if (size.X > MaxTextWidth)
         {
-            // A long line wraps inside a bubble of the widest size.
+            _label.Wrap = true;
             _label.RectTransform.SizeDelta = new Vector2(MaxTextWidth, size.Y);
             size = new Vector2(MaxTextWidth, _label.PreferredHeight);
+        }
+        else
+        {
+            // Measured at this zoom's pixel size; a little room keeps it from wrapping at another.
+            _label.Wrap = false;
+            size.X += WidthSlack;
         }
 
         _label.RectTransform.SizeDelta = size;
         if (_background is not null)
         {
             _background.RectTransform.SizeDelta = size + Padding;
+        }
+    }
+
+    protected override void OnScaleChanged()
+    {
+        if (IsShown)
+        {
+            ChangeBalloonSize();
         }
     }
 

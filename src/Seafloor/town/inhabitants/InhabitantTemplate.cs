@@ -16,9 +16,6 @@ namespace Seafloor.Town.Inhabitants;
 /// </summary>
 public sealed class InhabitantTemplate(CharacterName character) : Template(character.ToString())
 {
-    /// <summary>World units per bubble canvas unit.</summary>
-    public const float BubbleScale = 1f / 480f;
-
     /// <summary>Sorting order of walkers: the buildings' order, so they pass in front of and behind them.</summary>
     public const int WalkerSortingOrder = 10;
 
@@ -62,7 +59,7 @@ public sealed class InhabitantTemplate(CharacterName character) : Template(chara
         rect.Pivot = new Vector2(0.5f, 0f);
         var canvas = obj.AddComponent<Canvas>();
         canvas.RenderMode = CanvasRenderMode.WorldSpace;
-        canvas.WorldUnitsPerCanvasUnit = BubbleScale;
+        canvas.WorldUnitsPerCanvasUnit = FloatingBubble.BubbleScale;
         canvas.SortOrder = -10;
         var group = obj.AddComponent<CanvasGroup>();
         group.Alpha = 0f;
