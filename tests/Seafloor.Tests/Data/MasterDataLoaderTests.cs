@@ -57,6 +57,10 @@ public class MasterCsvTests
     [InlineData("DEEPSEA01", false)]
     [InlineData("2", true)]
     [InlineData("", false)]
+    [InlineData(" DeepSea02", false)]
+    [InlineData("DeepSea02 ", false)]
+    [InlineData("DeepSea01, DeepSea02", false)]
+    [InlineData("DeepSea03,DeepSea01", false)]
     public void Enumerations_match_the_exact_letter_case(string cell, bool ok)
     {
         var row = new CsvRow("T", 2, [cell]);

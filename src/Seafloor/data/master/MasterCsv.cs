@@ -134,7 +134,15 @@ public readonly struct CsvRow(string table, int rowNumber, string[] cells)
             return false;
         }
 
-        return Enum.TryParse(text, ignoreCase: false, out value) && Enum.IsDefined(value);
+        // Only a whole member name: no blanks around it, no list of names joined by commas.
+        if (Array.IndexOf(Enum.GetNames<T>(), text) >= 0)
+        {
+            value = Enum.Parse<T>(text);
+            return true;
+        }
+
+        value = default;
+        return false;
     }
 
     public MasterDataException Error(string what) =>
