@@ -37,3 +37,93 @@ public class GameStoreHeadlessTests
         Assert.True(store.HasSaveDataList());
     }
 }
+
+/// <summary>The settings are written a few frames after each change, once per change.</summary>
+public class SettingsAutosaveTests
+{
+    private static int? SavedVolume(TestGame game)
+    {
+        string file = Path.Combine(game.Host.DataFolder, SaveStore.SettingDataFileName);
+        if (!File.Exists(file))
+        {
+            return null;
+        }
+
+        var text = new Seafloor.Engine.Storage.SaveFiles(new Seafloor.Engine.Storage.DataFolder(game.Host.DataFolder)).Load(SaveStore.SettingDataFileName, SaveStore.SettingDataKey);
+        return JsonDocument.Parse(text.Value!).RootElement.GetProperty("_bgmVolume").GetInt32();
+    }
+
+    [Fact]
+    public void Each_change_is_written_five_frames_later_and_the_start_writes_nothing()
+    {
+        using var game = TestGame.Start();
+        game.StepUntilScene("Title");
+        game.Host.Step(10);
+        Assert.Null(SavedVolume(game));
+
+        var settings = GameStore.Instance.SettingData;
+        var seen = new List<int?>();
+        game.Host.Run(() => settings.SetBGMVolume(11));
+        for (int frame = 0; frame < 8; frame++)
+        {
+            seen.Add(SavedVolume(game));
+            game.Host.Step();
+        }
+
+        Assert.Equal([null, null, null, null, null, 11, 11, 11], seen);
+
+        // Three changes on three frames: three writes, each five frames after its change (the file
+        // is taken away after each look, so every write shows on its own frame).
+        string file = Path.Combine(game.Host.DataFolder, SaveStore.SettingDataFileName);
+        File.Delete(file);
+        var written = new List<int?>();
+        for (int frame = 0; frame < 10; frame++)
+        {
+            if (frame < 3)
+            {
+                game.Host.Run(() => settings.SetBGMVolume(20 + frame));
+            }
+
+            written.Add(SavedVolume(game));
+            File.Delete(file);
+            game.Host.Step();
+        }
+
+        Assert.Equal([null, null, null, null, null, 22, 22, 22, null, null], written);
+    }
+}
+
+/// <summary>Whenever time stops, the store keeps the town camera in the play; the saved file waits for the next save.</summary>
+public class CameraCaptureTests
+{
+    [Fact]
+    public void Stopping_time_keeps_the_camera_in_the_play_and_leaves_the_save_alone()
+    {
+        using var game = TestGame.Start();
+        game.StepUntilScene("Title");
+        game.Host.Run(() =>
+        {
+            var store = GameStore.Instance;
+            store.CreatePlayDataWrapper(GameLevel.Normal);
+            var play = store.PlayDataWrapper!;
+            Assert.True(store.SavePlayData(3, play).IsSuccess);
+            string saved = new Seafloor.Engine.Storage.SaveFiles(new Seafloor.Engine.Storage.DataFolder(game.Host.DataFolder))
+                .Load(SaveStore.GetPlayDataFilePath(3), SaveStore.PlayDataKey).Value!;
+            var previous = store.MainCameraState;
+            store.MainCameraState = () => (new System.Numerics.Vector3(4.5f, -2f, -10f), 6f);
+            try
+            {
+                store.SystemStates.AddGameState(GameState.OpeningResearchMenu);
+                Assert.Equal(new System.Numerics.Vector3(4.5f, -2f, -10f), play.PlayData.CameraPosition);
+                Assert.Equal(6f, play.PlayData.CameraSize);
+                Assert.Equal(saved, new Seafloor.Engine.Storage.SaveFiles(new Seafloor.Engine.Storage.DataFolder(game.Host.DataFolder))
+                    .Load(SaveStore.GetPlayDataFilePath(3), SaveStore.PlayDataKey).Value);
+            }
+            finally
+            {
+                store.SystemStates.RemoveGameState(GameState.OpeningResearchMenu);
+                store.MainCameraState = previous;
+            }
+        });
+    }
+}
