@@ -173,6 +173,35 @@ public class ProgressTests
     }
 
     [Fact]
+    public void Areas_item_counts_and_repeatable_research_keep_their_rules()
+    {
+        var p = TestData.NewPlay().ProgressDataWrapper;
+        int areaEvents = 0;
+        using var areas = p.RPUnlockedAreaList.ObserveAdd().Subscribe(_ => areaEvents++);
+        p.AddUnlockedArea(Area.Area01);
+        Assert.Equal([Area.Area01], p.ProgressData.UnlockedAreaList);
+        Assert.Equal(0, areaEvents);
+
+        p.AddAreaItemCount(1);
+        p.SubtractAreaItemCount(3);
+        Assert.Equal((-2, -2), (p.ProgressData.UnlockedAreaItemCount, p.RPUnlockedAreaItemCount.CurrentValue));
+
+        var once = TestData.Master.ResearchList.First(r => !r.IsUseMultipleTimes).Clone();
+        p.AddRecyclableResearch(once);
+        Assert.Empty(p.ProgressData.UnlockedRecyclableResearchList);
+    }
+
+    [Fact]
+    public void A_research_read_back_from_a_save_counts_its_days_down()
+    {
+        var saved = System.Text.Json.JsonSerializer.Serialize(TestData.Master.ResearchList[0].Clone(), Seafloor.Data.Save.SaveJson.Options);
+        var research = System.Text.Json.JsonSerializer.Deserialize<Research>(saved, Seafloor.Data.Save.SaveJson.Options)!;
+        Assert.Null(research.RPRemainingResearchDays);
+        research.DecreaseRemainingResearchDays(1);
+        Assert.Equal((2, 2), (research.RemainingResearchDays, research.RPRemainingResearchDays!.CurrentValue));
+    }
+
+    [Fact]
     public void A_loaded_finished_research_unlocks_its_story()
     {
         var research = TestData.Master.ResearchList[0].Clone();
