@@ -1,9 +1,11 @@
 using Seafloor.Core;
+using Seafloor.Core.UI;
 using Seafloor.Data;
 using Seafloor.Data.Master;
 using Seafloor.Data.Model;
 using Seafloor.Engine.Input;
 using Seafloor.Engine.UI;
+using Seafloor.Engine.World;
 using Seafloor.Progress;
 using Seafloor.Town;
 using Xunit;
@@ -141,5 +143,26 @@ public sealed class TownResearchAndBalloonTests : IDisposable
         Assert.True(stored > 0);
         Assert.Equal(Math.Min(air + stored, ManagementData.c_maxAir), Play.ManagementDataWrapper.RPAir.CurrentValue);
         Assert.All(flowers, f => Assert.Equal(day, f.DateCountLastPickedAir));
+    }
+
+    [Fact]
+    public void Unlocking_an_area_recolours_its_whole_box_on_the_terrain_road_and_building_tilemaps()
+    {
+        var map = Play.MapDataWrapper;
+        var unlocked = Play.ProgressDataWrapper.RPUnlockedAreaList;
+        var area = map.AreaBounds.Keys.First(a => !unlocked.Contains(a));
+        var box = map.AreaBounds[area];
+        var cells = map.Cells.Keys.Where(p => map.GetAreaOfCell(p) == area).ToList();
+        var maps = new[] { TownTags.TerrainTilemap, TownTags.RoadTilemap, TownTags.BuildingTilemap }
+            .Select(t => _game.Host.FindByTag(t).GetComponent<Tilemap>()!).ToList();
+        var terrain = maps[0];
+        Assert.NotEmpty(cells);
+        Assert.All(cells, p => Assert.Equal(UiColorPalette.Area.Locked, terrain.GetColor(p.ToCell())));
+
+        Play.ProgressDataWrapper.AddUnlockedArea(area);
+
+        Assert.All(maps, m => Assert.All(cells.Where(p => m.HasTile(p.ToCell())),
+            p => Assert.Equal(UiColorPalette.Area.Unlocked, m.GetColor(p.ToCell()))));
+        Assert.Equal(box.size.x * box.size.y, cells.Count);
     }
 }
