@@ -87,7 +87,8 @@ public sealed class GameStore : SingletonComponent<GameStore>, IInitializableSer
 
     public StorageResult SaveSettingData(SettingData settings) => Store.SaveSettingData(settings);
 
-    public static SystemStates GetInitSystemStates() => new();
+    /// <summary>No mode active; the camera zoom asks the real pointer whether it is inside the window.</summary>
+    public SystemStates GetInitSystemStates() => new(null, () => Town.PointerCell.IsMouseInsideWindow(World));
 
     public void SetSystemStates(SystemStates states) => _systemStates = states;
 

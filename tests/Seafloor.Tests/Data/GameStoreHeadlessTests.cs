@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Seafloor.Data;
 using Seafloor.Data.Save;
+using Seafloor.Engine.Input;
 
 namespace Seafloor.Tests.Data;
 
@@ -125,5 +126,30 @@ public class CameraCaptureTests
                 store.MainCameraState = previous;
             }
         });
+    }
+}
+
+/// <summary>The store's mode flags read the real pointer: no zoom while the mouse is outside the window.</summary>
+public class StoreModeFlagsTests
+{
+    [Fact]
+    public void The_zoom_flag_follows_the_pointer_inside_the_window()
+    {
+        using var game = TestGame.Start();
+        game.StepUntilScene("Title");
+        var size = Seafloor.Engine.World.WorldSystem.Of(game.Host.World).ScreenSize;
+        bool Zoom(float x, float y)
+        {
+            game.Host.Input.MoveTo(x, y);
+            game.Host.Step();
+            bool zoom = false;
+            game.Host.Run(() => zoom = GameStore.Instance.SystemStates.IsCameraZoom);
+            return zoom;
+        }
+
+        Assert.True(Zoom(size.X / 2, size.Y / 2));
+        Assert.True(Zoom(size.X, size.Y));
+        Assert.False(Zoom(size.X + 5, size.Y / 2));
+        Assert.False(Zoom(-1, 10));
     }
 }
