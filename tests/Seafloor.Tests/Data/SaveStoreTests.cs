@@ -198,6 +198,21 @@ public class SaveStoreTests
     }
 
     [Fact]
+    public void A_play_without_a_save_date_takes_the_time_of_loading()
+    {
+        var (store, storage, services) = Store();
+        using var play = TestData.NewPlay(services: services);
+        var doc = JsonNode.Parse(JsonSerializer.Serialize(play.PlayData, SaveJson.Options))!.AsObject();
+        doc.Remove("_saveDate");
+        storage.SetText(5, doc.ToJsonString());
+        var clock = (FixedClock)services.Clock;
+        clock.Now = clock.Now.AddDays(3);
+        using var back = store.LoadPlayData(5).Play!;
+        Assert.Equal(clock.Now, back.PlayData.SaveDate);
+        Assert.Equal(PlayData.FormatDate(clock.GetLocalNow()), back.PlayData.SaveDateText);
+    }
+
+    [Fact]
     public void A_damaged_slot_shows_as_unreadable_among_the_others()
     {
         var (store, storage, services) = Store();
