@@ -58,6 +58,7 @@ public static class Program
     {
 #if DEBUG
         Town.Inhabitants.SampleTown.InstallIfAsked(world);
+        BuildingTools.DevelopmentBuildMode.InstallFromEnvironment(world);
         string? name = Environment.GetEnvironmentVariable("SEAFLOOR_SCENE");
         if (string.Equals(name, Scenes.WorldGallery.SceneName, StringComparison.Ordinal))
         {

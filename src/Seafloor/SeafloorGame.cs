@@ -39,6 +39,11 @@ public static class SeafloorGame
         catalog.RegisterTemplate(new Town.AirInjectorPumpTemplate());
         catalog.RegisterTemplate(new Town.OvergrowthCanvasTemplate());
         BuildingTools.BuildingPanelTemplates.Register(catalog);
+        catalog.RegisterTemplate(new BuildingTools.BuildingBuildMenuTemplate());
+        catalog.RegisterTemplate(new BuildingTools.BuildingMoveMenuTemplate());
+        catalog.RegisterTemplate(new BuildingTools.BuildingDeleteMenuTemplate());
+        catalog.RegisterTemplate(new TextWindowTemplate(BuildingTools.BuildingControllerMenuBase.RequiredWindowAddress));
+        catalog.RegisterTemplate(new TextWindowTemplate(BuildingTools.BuildingControllerBase.DisconnectedWindowAddress));
         foreach (var inhabitant in InhabitantTemplate.All())
         {
             catalog.RegisterTemplate(inhabitant);

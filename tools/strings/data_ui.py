@@ -58,6 +58,9 @@ UI = [
     ("OperationConfirm", "決定 [F]", "Confirm [F]", "确定 [F]"),
     ("OperationCancel", "戻る [B]", "Back [B]", "返回 [B]"),
     ("OperationRotate", "回転 [R]", "Rotate [R]", "旋转 [R]"),
+    ("OperationPick", "選ぶ [F]", "Pick up [F]", "选择 [F]"),
+    ("OperationRemove", "撤去 [F]", "Remove [F]", "拆除 [F]"),
+    ("OperationEnd", "終わる [B]", "Done [B]", "结束 [B]"),
 
     # --- building menu and information panels ---
     ("BuildingMenu", "建設メニュー", "Buildings", "建筑菜单"),

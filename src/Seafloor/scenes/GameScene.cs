@@ -23,6 +23,7 @@ public static class GameScene
         public const int BuildingEffect = 3;
         public const int HighlightWithAir = 4;
         public const int HighlightWithMouse = 5;
+        public const int MouseCursor = 6;
         public const int Building = 10;
         public const int Preview = 11;
         public const int RoadDisconnectedWarning = 12;
@@ -42,6 +43,7 @@ public static class GameScene
         Layer(grid, "BuildingEffectTilemap", TownTags.BuildingEffectTilemap, Orders.BuildingEffect);
         Layer(grid, "HighlightTilemapWithAir", TownTags.HighlightTilemapWithAir, Orders.HighlightWithAir);
         Layer(grid, "HighlightTilemapWithMouse", TownTags.HighlightTilemapWithMouse, Orders.HighlightWithMouse);
+        Layer(grid, "MouseCursorTilemap", TileMouseCursorController.MouseCursorTilemapTag, Orders.MouseCursor);
         Layer(grid, "BuildingTilemap", TownTags.BuildingTilemap, Orders.Building);
         Layer(grid, "PreviewTilemap", TownTags.PreviewTilemap, Orders.Preview);
         Layer(grid, "RoadDisconnectedWarningTilemap", TownTags.RoadDisconnectedWarningTilemap, Orders.RoadDisconnectedWarning);
@@ -71,12 +73,18 @@ public static class GameScene
         build.AddComponent<AirFlowerManager>();
         build.AddComponent<BuildingManager>();
         build.AddComponent<AutoSaveManager>();
+        build.AddComponent<BuildingBuildController>();
+        build.AddComponent<BuildingMoveController>();
+        build.AddComponent<BuildingDeleteController>();
         world.CreateObject("DateTimeController").AddComponent<DateTimeController>();
 
         Tagged(world, "CellPanelController", TownTags.CellPanelController).AddComponent<CellPanelController>();
         Tagged(world, "OvergrowthController", TownTags.OvergrowthController).AddComponent<OvergrowthController>();
         world.CreateObject("InGameMouseTextureSwitcher").AddComponent<InGameMouseTextureSwitcher>();
         AirInjectorWidget.Build(canvas);
+        world.CreateObject("TileMouseCursorController").AddComponent<TileMouseCursorController>();
+        BuildingOperationMenuWidget.Build(canvas);
+        world.CreateObject("BuildMenuController").AddComponent<BuildMenuController>();
     }
 
     private static Tilemap Layer(GameObject grid, string name, string tag, int order)

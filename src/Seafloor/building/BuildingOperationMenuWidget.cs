@@ -1,0 +1,54 @@
+using System.Numerics;
+using Seafloor.Core.UI;
+using Seafloor.Engine;
+using Seafloor.Engine.UI;
+
+namespace Seafloor.BuildingTools;
+
+/// <summary>The three mode start buttons, stacked at the bottom right of the town's HUD.</summary>
+public static class BuildingOperationMenuWidget
+{
+    public static BuildingOperationMenu Build(GameObject canvas)
+    {
+        var root = UiBuild.Child(canvas, "BuildingOperationMenu", new Vector2(320f, 3 * 112f));
+        var rect = root.GetComponent<RectTransform>()!;
+        rect.AnchorMin = rect.AnchorMax = new Vector2(1f, 0f);
+        rect.Pivot = new Vector2(1f, 0f);
+        rect.AnchoredPosition = new Vector2(-32f, 32f);
+        var menu = root.AddComponent<BuildingOperationMenu>();
+        menu.StartBuildingBuildButton = StartButton<StartBuildingBuildButton>(root, "StartBuildingBuildButton", 2);
+        menu.StartBuildingMoveButton = StartButton<StartBuildingMoveButton>(root, "StartBuildingMoveButton", 1);
+        menu.StartBuildingDeleteButton = StartButton<StartBuildingDeleteButton>(root, "StartBuildingDeleteButton", 0);
+        menu.UpdateButtonVisibility(false, false);
+        return menu;
+    }
+
+    private static GameObject StartButton<T>(GameObject parent, string name, int slot)
+        where T : BuildingControllerButtonBase, new()
+    {
+        var obj = UiBuild.Child(parent, name, new Vector2(240f, BuildingControllerButtonBase.Height));
+        var rect = obj.GetComponent<RectTransform>()!;
+        rect.AnchorMin = rect.AnchorMax = new Vector2(1f, 0f);
+        rect.Pivot = new Vector2(1f, 0f);
+        rect.AnchoredPosition = new Vector2(0f, slot * 112f);
+        var image = UiBuild.Image(obj, "ui_button", UiColorPalette.Common.White, sliced: true);
+        var outline = obj.AddComponent<Outline>();
+        outline.EffectDistance = new Vector2(3f, -3f);
+        var button = obj.AddComponent<Button>();
+        button.TargetGraphic = image;
+
+        var text = UiBuild.Stretched(obj, "Label");
+        var label = UiBuild.Label(text, "", 32f, UiColorPalette.Common.White);
+        label.Wrap = false;
+        label.RaycastTarget = false;
+
+        var start = new T
+        {
+            ButtonLabel = label,
+            ButtonImage = image,
+            ButtonOutline = outline,
+        };
+        obj.AddComponent(start);
+        return obj;
+    }
+}
