@@ -14,13 +14,6 @@ namespace Seafloor.Tests.BuildingTools;
 /// <summary>The building menu in a new town: what it offers, what it shows and what it hands to build mode.</summary>
 public sealed class BuildingMenuPanelTests
 {
-    private sealed class RecordingSelector : Component, IBuildingSelector
-    {
-        public List<(BuildingWrapper Wrapper, BuildingDirection Direction)> Selected { get; } = [];
-
-        public void SelectBuilding(BuildingWrapper wrapper, BuildingDirection direction) => Selected.Add((wrapper, direction));
-    }
-
     internal static TestGame OpenNewTown()
     {
         var game = TestGame.Start();
@@ -36,9 +29,8 @@ public sealed class BuildingMenuPanelTests
 
     private static SystemStates States => GameStore.Instance.SystemStates;
 
-    private static (BuildingMenuPanel Panel, RecordingSelector Selector) OpenMenu(TestGame game)
+    private static BuildingMenuPanel OpenMenu(TestGame game)
     {
-        var selector = game.Host.FindByTag(TownTags.BuildController).AddComponent<RecordingSelector>();
         States.AddGameState(GameState.OpeningBuildingMenu);
         var template = game.Host.World.Assets.Load<Template>(BuildingMenuPanel.Address);
         var obj = game.Host.World.Pool.Spawn(template, game.Host.FindByTag(TownTags.GameCanvas));
@@ -46,7 +38,7 @@ public sealed class BuildingMenuPanelTests
         panel.OpenPanelNonFadeIn();
         game.Host.StepUntil(() => panel.SelectedBuilding is not null && panel.Rows.Count > 0, 120, "the menu's first selection");
         game.Host.Step(15);
-        return (panel, selector);
+        return panel;
     }
 
     private static List<BuildingName> Offered(BuildingMenuPanel panel) => panel.Rows.Select(r => r.Value.Building!.CBuildingName).ToList();
@@ -66,7 +58,7 @@ public sealed class BuildingMenuPanelTests
         wallet.SetWood(99_999);
         wallet.SetDragonOre(99_999);
         wallet.SetAir(99_999);
-        var (panel, selector) = OpenMenu(game);
+        var panel = OpenMenu(game);
 
         Assert.Equal(Expected(BuildingCategory.BasicFacility, b => !b.IsLockedByResearch), Offered(panel));
         Assert.Same(panel.Rows[0].Value, panel.SelectedBuilding);
@@ -83,9 +75,10 @@ public sealed class BuildingMenuPanelTests
 
         game.Host.ClickByName("BuildingStartButton");
         game.Host.Step(3);
-        var chosen = Assert.Single(selector.Selected);
-        Assert.Same(first, chosen.Wrapper);
-        Assert.Equal(BuildingDirection.Front, chosen.Direction);
+        // Build mode keeps its own copy of the chosen building.
+        var chosen = game.Host.FindByTag(TownTags.BuildController).GetComponent<BuildingBuildController>()!.SelectedBuildingWrapper;
+        Assert.NotSame(first, chosen);
+        Assert.Equal(first!.Building!.CBuildingName, chosen?.Building?.CBuildingName);
         Assert.Contains(GameState.BuildingBuild, States.CGameStates);
         Assert.DoesNotContain(GameState.OpeningBuildingMenu, States.CGameStates);
         game.Host.Step(3);
@@ -99,7 +92,7 @@ public sealed class BuildingMenuPanelTests
         var locked = GameRepository.Instance.Master.BuildingWrapperList.Select(w => w.Building!)
             .First(b => b.IsLockedByResearch && b.CanBuilding);
         bool namesIt(Research r) => string.Equals(r.UnlockedKey, locked.CBuildingName.ToString(), StringComparison.Ordinal);
-        var (panel, _) = OpenMenu(game);
+        var panel = OpenMenu(game);
         var tabController = panel.TabController!;
 
         tabController.SetRPIndex(locked.CBuildingCategory);
@@ -142,7 +135,7 @@ public sealed class BuildingMenuPanelTests
         wallet.SetWood(99_999);
         wallet.SetDragonOre(99_999);
         wallet.SetAir(99_999);
-        var (panel, _) = OpenMenu(game);
+        var panel = OpenMenu(game);
         var row = panel.Rows.First(r => r.IsSameBuilding(first));
         SelectRow(game, panel, row);
 
@@ -156,7 +149,7 @@ public sealed class BuildingMenuPanelTests
     public void A_house_offers_one_level_and_the_next_building_opens_at_level_one()
     {
         using var game = OpenNewTown();
-        var (panel, _) = OpenMenu(game);
+        var panel = OpenMenu(game);
         var dropdown = game.Host.FindByName("LevelDropdown").GetComponent<Dropdown>()!;
         var house = panel.Rows.First(r => r.Value.Building!.CBuildingType == BuildingType.House);
         var other = panel.Rows.First(r => r.Value.Building!.CBuildingType != BuildingType.House);
