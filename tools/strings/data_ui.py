@@ -122,6 +122,8 @@ UI = [
     ("DepositRefill", "毎月の補充量", "Monthly refill", "每月补充"),
     ("WhaleboneBuff", "近くのミラの花の力を1.5倍にします", "Boosts nearby Mira flowers by 1.5x",
      "使附近米拉花的效果提升为1.5倍"),
+    ("BuffedAirFlowers", "強化しているミラの花", "Mira flowers boosted", "被强化的米拉花", "被強化的米拉花"),
+    ("BuffRate", "強化の倍率", "Boost rate", "强化倍率", "強化倍率"),
     ("DeepSea01", "砂の浅瀬", "Sandy Shallows", "沙质浅滩"),
     ("DeepSea02", "藻の原", "Kelp Meadow", "海藻原"),
     ("DeepSea03", "岩礁", "Rocky Reef", "礁岩"),

@@ -147,12 +147,6 @@ public sealed class BuildingMenuPanel : MenuPanelBase<BuildingWrapper, BuildingB
     public const string Address = "BuildingMenuPanel";
     public const string RowAddress = "BuildingButton";
 
-    private static readonly ResourceType[] ResourceOrder =
-    [
-        ResourceType.Resource_Money, ResourceType.Resource_Wheat, ResourceType.Resource_Wood,
-        ResourceType.Resource_DragonOre, ResourceType.Resource_Air,
-    ];
-
     private ProgressData _progressData = null!;
     private ManagementDataWrapper _wallet = null!;
     private SystemStates _states = null!;
@@ -410,10 +404,10 @@ public sealed class BuildingMenuPanel : MenuPanelBase<BuildingWrapper, BuildingB
         AirFlowerContainer?.SetActive(airFlower);
         if (!airFlower)
         {
-            for (int i = 0; i < ResourceOrder.Length; i++)
+            for (int i = 0; i < PanelText.ResourceOrder.Length; i++)
             {
-                SetText(ConsumptionLabels, i, PanelText.Number(wrapper.GetInhabitantActionConsumption(ResourceOrder[i], level)));
-                SetText(ProductionLabels, i, PanelText.Number(wrapper.GetInhabitantActionProduction(ResourceOrder[i], level)));
+                SetText(ConsumptionLabels, i, PanelText.Number(wrapper.GetInhabitantActionConsumption(PanelText.ResourceOrder[i], level)));
+                SetText(ProductionLabels, i, PanelText.Number(wrapper.GetInhabitantActionProduction(PanelText.ResourceOrder[i], level)));
             }
         }
         else if (building is AirFlowerBuilding flower)

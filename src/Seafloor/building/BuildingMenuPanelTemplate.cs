@@ -243,5 +243,12 @@ public static class BuildingPanelTemplates
     {
         catalog.RegisterTemplate(new BuildingMenuPanelTemplate());
         catalog.RegisterTemplate(new BuildingButtonTemplate());
+        foreach (var cellPanel in CellPanelTemplate.All())
+        {
+            catalog.RegisterTemplate(cellPanel);
+        }
+
+        catalog.RegisterTemplate(new LevelUpPanelTemplate(LevelUpPanelBase.AirFlowerAddress));
+        catalog.RegisterTemplate(new LevelUpPanelTemplate(LevelUpPanelBase.BuildingAddress));
     }
 }

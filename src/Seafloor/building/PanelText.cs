@@ -1,6 +1,7 @@
 using System.Globalization;
 using Seafloor.Core;
 using Seafloor.Core.UI;
+using Seafloor.Data;
 using Seafloor.Data.Model;
 using Seafloor.Engine;
 using Seafloor.Engine.Assets;
@@ -20,6 +21,24 @@ public static class PanelText
 
     public static string CostColorCode(int cost, int stock) =>
         UiColorPalette.ToColorCode(stock < cost ? UiColorPalette.Common.Red : UiColorPalette.Common.Base);
+
+    /// <summary>The amount of one resource out of a set of five.</summary>
+    public static int Amount(ResourceAmounts amounts, ResourceType type) => type switch
+    {
+        ResourceType.Resource_Money => amounts.Capital,
+        ResourceType.Resource_Wheat => amounts.Wheat,
+        ResourceType.Resource_Wood => amounts.Wood,
+        ResourceType.Resource_DragonOre => amounts.DragonOre,
+        ResourceType.Resource_Air => amounts.Air,
+        _ => 0,
+    };
+
+    /// <summary>Money, wheat, wood, dragon ore and air: the order every panel lists resources in.</summary>
+    public static readonly ResourceType[] ResourceOrder =
+    [
+        ResourceType.Resource_Money, ResourceType.Resource_Wheat, ResourceType.Resource_Wood,
+        ResourceType.Resource_DragonOre, ResourceType.Resource_Air,
+    ];
 
     public static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 

@@ -1,0 +1,280 @@
+using System.Numerics;
+using Seafloor.Core.UI;
+using Seafloor.Engine;
+using Seafloor.Engine.Assets;
+using Seafloor.Engine.Text;
+using Seafloor.Engine.UI;
+
+namespace Seafloor.BuildingTools;
+
+/// <summary>The side panel frame at the right edge of the screen that the cell and build information panels share.</summary>
+public static class SidePanelLayout
+{
+    public static readonly Vector2 Size = new(600f, 1000f);
+
+    /// <summary>Rows of the lower block: two columns of caption and value.</summary>
+    public const float RowTop = -20f;
+    public const float RowStep = 36f;
+
+    public static GameObject Root(GameObject root)
+    {
+        var rect = root.AddComponent<RectTransform>();
+        rect.AnchorMin = rect.AnchorMax = new Vector2(1f, 0.5f);
+        rect.Pivot = new Vector2(1f, 0.5f);
+        rect.SizeDelta = Size;
+        root.AddComponent<CanvasGroup>();
+        return PanelLayout.Frame(root, "Frame", Size, new Vector2(-Size.X / 2f, 0f));
+    }
+
+    /// <summary>The value label of a row in the lower block (column 0 or 1).</summary>
+    public static Label Row(GameObject frame, string key, int row, int column) =>
+        PanelLayout.CaptionedValue(frame, key, key + "Value", 270f, new Vector2(column == 0 ? -140f : 140f, RowTop - (RowStep * row)), 20f);
+
+    /// <summary>A row that spans the panel's width.</summary>
+    public static Label WideRow(GameObject frame, string key, int row) =>
+        PanelLayout.CaptionedValue(frame, key, key + "Value", 540f, new Vector2(0f, RowTop - (RowStep * row)), 22f);
+
+    /// <summary>The ground block at the top: picture, kind, level, air with its gauge and change, growth with its gauge.</summary>
+    public static CellTerrainView Terrain(GameObject frame)
+    {
+        var view = new CellTerrainView
+        {
+            TerrainImage = PanelLayout.Picture(frame, "TerrainImage", new Vector2(110f, 110f), new Vector2(-210f, 370f)),
+            TerrainNameLabel = PanelLayout.Value(frame, "TerrainName", new Vector2(360f, 44f), new Vector2(60f, 395f), 28f, HorizontalTextAlignment.Left),
+            TerrainLevelLabel = PanelLayout.Value(frame, "TerrainLevel", new Vector2(360f, 36f), new Vector2(60f, 350f), 24f, HorizontalTextAlignment.Left),
+            AirFillingRateLabel = PanelLayout.CaptionedValue(frame, "AirFilling", "AirFillingRate", 540f, new Vector2(0f, 290f)),
+            AirFillingSlider = PanelLayout.Gauge(frame, "AirFillingSlider", new Vector2(520f, 20f), new Vector2(0f, 260f)),
+            AirFillingPerWeekLabel = PanelLayout.CaptionedValue(frame, "AirFillingPerWeek", "AirFillingPerWeekValue", 540f, new Vector2(0f, 225f)),
+            OvergrowthPointLabel = PanelLayout.CaptionedValue(frame, "Overgrowth", "OvergrowthPoint", 540f, new Vector2(0f, 180f)),
+            OvergrowthPointSlider = PanelLayout.Gauge(frame, "OvergrowthPointSlider", new Vector2(520f, 20f), new Vector2(0f, 150f)),
+        };
+        return view;
+    }
+
+    /// <summary>A red line of text that shows only while something is wrong.</summary>
+    public static GameObject Alert(GameObject frame, string name, string key, Vector2 position)
+    {
+        var obj = UiBuild.Child(frame, name, new Vector2(540f, 36f), position);
+        var icon = UiBuild.Child(obj, "Icon", new Vector2(30f, 30f), new Vector2(-250f, 0f));
+        UiBuild.Image(icon, "air_icon", UiColorPalette.Common.Red).RaycastTarget = false;
+        var label = PanelLayout.Caption(obj, key, new Vector2(480f, 36f), new Vector2(20f, 0f), 22f);
+        label.Color = UiColorPalette.Common.Red;
+        obj.SetActive(false);
+        return obj;
+    }
+}
+
+/// <summary>A cell information panel of one kind; the kind decides the component and the lower block.</summary>
+public sealed class CellPanelTemplate(string address) : Template(address)
+{
+    public static IEnumerable<CellPanelTemplate> All() =>
+    [
+        new(CellPanelController.AirFlowerAddress), new(CellPanelController.HouseAddress),
+        new(CellPanelController.ResourceDepositAddress), new(CellPanelController.WhaleboneAddress),
+        new(CellPanelController.BuildingAddress),
+    ];
+
+    protected override void Build(GameObject root)
+    {
+        var frame = SidePanelLayout.Root(root);
+        CellPanelBase panel = Address switch
+        {
+            CellPanelController.AirFlowerAddress => AirFlower(root, frame),
+            CellPanelController.HouseAddress => House(root, frame),
+            CellPanelController.ResourceDepositAddress => Deposit(root, frame),
+            CellPanelController.WhaleboneAddress => Whalebone(root, frame),
+            _ => Building(root, frame),
+        };
+        PanelLayout.Caption(frame, "CellInformation", new Vector2(300f, 50f), new Vector2(-110f, 455f), 30f);
+        panel.CloseButton = ConfirmPanelTemplate.CloseButton(frame, new Vector2((SidePanelLayout.Size.X / 2f) - 40f, (SidePanelLayout.Size.Y / 2f) - 40f));
+        panel.Terrain = SidePanelLayout.Terrain(frame);
+
+        var none = UiBuild.Child(frame, "NoneBuildingImageContainer", new Vector2(130f, 130f), new Vector2(-210f, 60f));
+        UiBuild.Image(none, "ui_panel_inner", UiColorPalette.Common.White, sliced: true).RaycastTarget = false;
+        var question = UiBuild.Child(none, "Icon", new Vector2(80f, 80f));
+        UiBuild.Image(question, "question_icon", UiColorPalette.Common.White).RaycastTarget = false;
+        panel.NoneBuildingImageContainer = none;
+        panel.BuildingImage = PanelLayout.Picture(frame, "BuildingImage", new Vector2(130f, 130f), new Vector2(-210f, 60f));
+        panel.BuildingNameLabel = PanelLayout.Value(frame, "BuildingName", new Vector2(360f, 44f), new Vector2(60f, 90f), 28f, HorizontalTextAlignment.Left);
+        panel.BuildingLevelLabel = PanelLayout.CaptionedValue(frame, "Level", "BuildingLevel", 360f, new Vector2(60f, 40f));
+        panel.CellAirAlertObject = SidePanelLayout.Alert(frame, "CellAirAlert", "AirPenaltyAlert", new Vector2(0f, 118f));
+    }
+
+    private static void LevelUpButton(CellPanelBase panel, GameObject frame, bool withButton)
+    {
+        if (withButton)
+        {
+            var (button, label) = PanelLayout.LabelButton(frame, "OpenLevelUpPanelButton", new Vector2(320f, 70f), new Vector2(0f, -440f),
+                UiColorPalette.Common.Green);
+            panel.OpenLevelUpPanelButton = button;
+            panel.OpenLevelUpPanelButtonLabel = label;
+        }
+
+        var star = UiBuild.Child(frame, "LevelMaxStarIcon", new Vector2(56f, 56f), new Vector2(210f, -440f));
+        UiBuild.Image(star, "town_point_icon", UiColorPalette.Common.White).RaycastTarget = false;
+        panel.LevelMaxStarIconObject = star;
+    }
+
+    private static CellPanelBase AirFlower(GameObject root, GameObject frame)
+    {
+        var panel = root.AddComponent<CellPanelForAirFlower>();
+        panel.AirSupplyLabel = SidePanelLayout.Row(frame, "AirSupplyPerCell", 0, 0);
+        panel.AirSupplyRangeLabel = SidePanelLayout.Row(frame, "AirSupplyRange", 0, 1);
+        panel.DateCountForGeneratingAirLabel = SidePanelLayout.Row(frame, "AirGenerationDays", 1, 0);
+        panel.GeneratingAirPerDayLabel = SidePanelLayout.Row(frame, "AirGenerationAmount", 1, 1);
+        panel.AirStorageUpperLimitLabel = SidePanelLayout.Row(frame, "AirStorageLimit", 2, 0);
+        panel.MaintenanceCostLabel = SidePanelLayout.Row(frame, "MaintenanceCostPerWeek", 2, 1);
+        panel.TownPointsLabel = SidePanelLayout.Row(frame, "TownPoints", 3, 0);
+        panel.DateWhenBuiltLabel = SidePanelLayout.WideRow(frame, "DateWhenBuilt", 4);
+        var buff = UiBuild.Child(frame, "WhaleBoneBuff", new Vector2(540f, 36f), new Vector2(0f, SidePanelLayout.RowTop - (SidePanelLayout.RowStep * 6)));
+        PanelLayout.Caption(buff, "WhaleboneBuff", new Vector2(540f, 36f), Vector2.Zero, 22f).Color = UiColorPalette.Common.Green;
+        buff.SetActive(false);
+        panel.WhaleBoneBuffObject = buff;
+        LevelUpButton(panel, frame, withButton: true);
+        return panel;
+    }
+
+    private static CellPanelBase House(GameObject root, GameObject frame)
+    {
+        var panel = root.AddComponent<CellPanelForHouse>();
+        panel.DestinationSelectionLabel = SidePanelLayout.WideRow(frame, "Residents", 0);
+        panel.MaintenanceCostLabel = SidePanelLayout.Row(frame, "MaintenanceCostPerWeek", 1, 0);
+        panel.AirCostPerCellLabel = SidePanelLayout.Row(frame, "AirCostPerCell", 1, 1);
+        panel.TownPointsLabel = SidePanelLayout.Row(frame, "TownPoints", 2, 0);
+        panel.ConnectedRoadLabel = SidePanelLayout.Row(frame, "RoadConnection", 2, 1);
+        panel.DateWhenBuiltLabel = SidePanelLayout.WideRow(frame, "DateWhenBuilt", 3);
+        LevelUpButton(panel, frame, withButton: false);
+        return panel;
+    }
+
+    private static CellPanelBase Deposit(GameObject root, GameObject frame)
+    {
+        var panel = root.AddComponent<CellPanelForResourceDepositBuilding>();
+        panel.DepositCountLabel = SidePanelLayout.WideRow(frame, "DepositRemaining", 0);
+        return panel;
+    }
+
+    private static CellPanelBase Whalebone(GameObject root, GameObject frame)
+    {
+        var panel = root.AddComponent<CellPanelForBuildingWhalebone>();
+        PanelLayout.Caption(frame, "WhaleboneBuff", new Vector2(540f, 36f), new Vector2(0f, SidePanelLayout.RowTop), 22f);
+        panel.BuffAirFlowerCountLabel = SidePanelLayout.Row(frame, "BuffedAirFlowers", 1, 0);
+        panel.BuffRateLabel = SidePanelLayout.Row(frame, "BuffRate", 1, 1);
+        return panel;
+    }
+
+    private static CellPanelBase Building(GameObject root, GameObject frame)
+    {
+        var panel = root.AddComponent<CellPanelForBuilding>();
+        PanelLayout.Caption(frame, "Consumption", new Vector2(110f, 36f), new Vector2(-230f, SidePanelLayout.RowTop), 20f);
+        panel.ConsumptionLabels = PanelLayout.ResourceRow(frame, "Consumption", 440f, new Vector2(50f, SidePanelLayout.RowTop), 20f);
+        PanelLayout.Caption(frame, "Production", new Vector2(110f, 36f), new Vector2(-230f, SidePanelLayout.RowTop - SidePanelLayout.RowStep), 20f);
+        panel.ProductionLabels = PanelLayout.ResourceRow(frame, "Production", 440f, new Vector2(50f, SidePanelLayout.RowTop - SidePanelLayout.RowStep), 20f);
+        panel.OvergrowthEffectPointLabel = SidePanelLayout.Row(frame, "OvergrowthEffect", 2, 0);
+        panel.OvergrowthEffectSizeLabel = SidePanelLayout.Row(frame, "OvergrowthEffectArea", 2, 1);
+        panel.MaintenanceCostLabel = SidePanelLayout.Row(frame, "MaintenanceCostPerWeek", 3, 0);
+        panel.AirCostPerCellLabel = SidePanelLayout.Row(frame, "AirCostPerCell", 3, 1);
+        panel.ProductionTimeLabel = SidePanelLayout.Row(frame, "ProductionTime", 4, 0);
+        panel.ProductionRateLabel = SidePanelLayout.Row(frame, "ProductionRate", 4, 1);
+        panel.TerrainBonusLabel = SidePanelLayout.Row(frame, "TerrainBonus", 5, 0);
+        var penalty = UiBuild.Child(frame, "AirPenaltyContainer", new Vector2(270f, 36f), new Vector2(140f, SidePanelLayout.RowTop - (SidePanelLayout.RowStep * 5)));
+        panel.AirPenaltyLabel = PanelLayout.CaptionedValue(penalty, "AirPenalty", "AirPenaltyValue", 270f, Vector2.Zero, 20f);
+        panel.AirPenaltyLabel.Color = UiColorPalette.Common.Red;
+        penalty.SetActive(false);
+        panel.AirPenaltyContainer = penalty;
+        panel.TownPointsLabel = SidePanelLayout.Row(frame, "TownPoints", 6, 0);
+        panel.ConnectedRoadLabel = SidePanelLayout.Row(frame, "RoadConnection", 6, 1);
+        panel.DateWhenBuiltLabel = SidePanelLayout.WideRow(frame, "DateWhenBuilt", 7);
+        panel.AirPenaltyAlertContainer = SidePanelLayout.Alert(frame, "AirPenaltyAlertContainer", "AirPenaltyAlert",
+            new Vector2(0f, SidePanelLayout.RowTop - (SidePanelLayout.RowStep * 8.5f)));
+        LevelUpButton(panel, frame, withButton: true);
+        return panel;
+    }
+}
+
+/// <summary>A level-up panel: name and picture, the level now and next, the step's price, the values now and after.</summary>
+public sealed class LevelUpPanelTemplate(string address) : Template(address)
+{
+    public static readonly Vector2 FrameSize = new(1100f, 760f);
+
+    private static readonly string[] AirFlowerRows =
+        ["AirSupplyPerCell", "AirSupplyRange", "AirGenerationDays", "AirGenerationAmount", "AirStorageLimit", "MaintenanceCostPerWeek"];
+
+    protected override void Build(GameObject root)
+    {
+        UiBuild.Stretch(root);
+        root.AddComponent<CanvasGroup>();
+        var dim = UiBuild.Stretched(root, "Dim");
+        dim.AddComponent<Image>().Color = UiColorPalette.Common.DarkBlue.WithAlpha(0.6f);
+        var closeArea = dim.AddComponent<Button>();
+        var frame = PanelLayout.Frame(root, "Frame", FrameSize, Vector2.Zero);
+        LevelUpPanelBase panel = Address == LevelUpPanelBase.AirFlowerAddress
+            ? root.AddComponent<LevelUpPanelForAirFlower>()
+            : root.AddComponent<LevelUpPanelForBuilding>();
+        panel.ClosePanelButton = closeArea;
+        panel.CloseButton = ConfirmPanelTemplate.CloseButton(frame, new Vector2((FrameSize.X / 2f) - 20f, (FrameSize.Y / 2f) - 20f));
+        PanelLayout.Caption(frame, "LevelUpTitle", new Vector2(500f, 56f), new Vector2(-250f, 320f), 34f);
+        panel.BuildingImage = PanelLayout.Picture(frame, "BuildingImage", new Vector2(200f, 200f), new Vector2(-400f, 160f));
+        panel.BuildingNameLabel = PanelLayout.Value(frame, "BuildingName", new Vector2(500f, 50f), new Vector2(-20f, 240f), 32f, HorizontalTextAlignment.Left);
+        panel.CurrentLevelLabel = PanelLayout.CaptionedValue(frame, "CurrentLevel", "CurrentLevelValue", 240f, new Vector2(-150f, 180f));
+        panel.NextLevelLabel = PanelLayout.CaptionedValue(frame, "NextLevel", "NextLevelValue", 240f, new Vector2(120f, 180f));
+        PanelLayout.Caption(frame, "LevelUpCost", new Vector2(300f, 36f), new Vector2(-100f, 120f), 24f);
+        panel.CostLabels = PanelLayout.ResourceRow(frame, "LevelUpCost", 600f, new Vector2(80f, 80f));
+        panel.ShortageMarkers = panel.CostLabels.Select((label, i) =>
+        {
+            var marker = UiBuild.Child(frame, "Shortage" + i, new Vector2(20f, 20f), label.GameObject.GetComponent<RectTransform>()!.AnchoredPosition + new Vector2(40f, 18f));
+            UiBuild.Image(marker, "ui_button_round", UiColorPalette.Common.Red).RaycastTarget = false;
+            var group = marker.AddComponent<CanvasGroup>();
+            group.Alpha = 0f;
+            return group;
+        }).ToArray();
+
+        string[] rows = Address == LevelUpPanelBase.AirFlowerAddress ? AirFlowerRows : [];
+        var current = new List<Label>();
+        var next = new List<Label>();
+        if (rows.Length > 0)
+        {
+            for (int i = 0; i < rows.Length; i++)
+            {
+                float y = 20f - (38f * i);
+                PanelLayout.Caption(frame, rows[i], new Vector2(420f, 36f), new Vector2(-300f, y), 22f);
+                current.Add(PanelLayout.Value(frame, "Current" + i, new Vector2(180f, 36f), new Vector2(60f, y), 22f));
+                next.Add(PanelLayout.Value(frame, "Next" + i, new Vector2(180f, 36f), new Vector2(300f, y), 22f));
+            }
+        }
+        else
+        {
+            PanelLayout.Caption(frame, "Consumption", new Vector2(160f, 36f), new Vector2(-430f, 20f), 22f);
+            current.AddRange(PanelLayout.ResourceRow(frame, "CurrentUses", 420f, new Vector2(-120f, 20f), 20f));
+            next.AddRange(PanelLayout.ResourceRow(frame, "NextUses", 420f, new Vector2(320f, 20f), 20f));
+            PanelLayout.Caption(frame, "Production", new Vector2(160f, 36f), new Vector2(-430f, -20f), 22f);
+            current.AddRange(PanelLayout.ResourceRow(frame, "CurrentMakes", 420f, new Vector2(-120f, -20f), 20f));
+            next.AddRange(PanelLayout.ResourceRow(frame, "NextMakes", 420f, new Vector2(320f, -20f), 20f));
+            string[] tail = ["MaintenanceCostPerWeek", "AirCostPerCell"];
+            for (int i = 0; i < tail.Length; i++)
+            {
+                float y = -70f - (38f * i);
+                PanelLayout.Caption(frame, tail[i], new Vector2(420f, 36f), new Vector2(-300f, y), 22f);
+                current.Add(PanelLayout.Value(frame, "Current" + tail[i], new Vector2(180f, 36f), new Vector2(-60f, y), 22f));
+                next.Add(PanelLayout.Value(frame, "Next" + tail[i], new Vector2(180f, 36f), new Vector2(300f, y), 22f));
+            }
+        }
+
+        switch (panel)
+        {
+            case LevelUpPanelForAirFlower flower:
+                flower.CurrentLabels = current.ToArray();
+                flower.NextLabels = next.ToArray();
+                break;
+            case LevelUpPanelForBuilding building:
+                building.CurrentLabels = current.ToArray();
+                building.NextLabels = next.ToArray();
+                break;
+        }
+
+        panel.MessageLabel = PanelLayout.Value(frame, "Message", new Vector2(900f, 44f), new Vector2(0f, -240f), 28f, HorizontalTextAlignment.Center);
+        var (levelUp, levelUpLabel) = PanelLayout.LabelButton(frame, "LevelUpButton", new Vector2(320f, 80f), new Vector2(0f, -310f), UiColorPalette.Common.Green);
+        levelUpLabel.GameObject.AddComponent(new LocalizedLabel { TableName = PanelText.UiTable, Key = "LevelUp", FontSize = 30f });
+        panel.LevelUpButton = levelUp;
+    }
+}

@@ -1,0 +1,214 @@
+using System.Numerics;
+using Seafloor.BuildingTools;
+using Seafloor.Data;
+using Seafloor.Data.Master;
+using Seafloor.Data.Model;
+using Seafloor.Engine;
+using Seafloor.Engine.Assets;
+using Seafloor.Engine.Input;
+using Seafloor.Engine.UI;
+using Seafloor.Engine.World;
+using Seafloor.Tests.Data;
+using Seafloor.Town;
+using Xunit;
+
+namespace Seafloor.Tests.BuildingTools;
+
+/// <summary>Clicking cells of a new town: which panel opens, what it shows, and how it closes.</summary>
+public sealed class CellPanelTests
+{
+    private static PlayDataWrapper Play => GameStore.Instance.PlayDataWrapper!;
+
+    private static SystemStates States => GameStore.Instance.SystemStates;
+
+    private static CellPanelController Controller(TestGame game) =>
+        game.Host.FindByTag(TownTags.CellPanelController).GetComponent<CellPanelController>()!;
+
+    private static Tilemap Tilemap(TestGame game, string tag) => game.Host.FindByTag(tag).GetComponent<Tilemap>()!;
+
+    private static BuildingControllerFacade Facade(TestGame game) =>
+        game.Host.FindByTag(TownTags.BuildController).GetComponent<BuildingControllerFacade>()!;
+
+    private static BuildingWrapper NewBuilding(BuildingName name)
+    {
+        var master = GameRepository.Instance.Master;
+        var w = master.FindBuildingWrapper(name)!.Clone();
+        return new BuildingWrapper(w.Building, master.BuildingAssetTable.FindCopy(name), master);
+    }
+
+    /// <summary>Free unlocked cells near the middle of the screen, closest first.</summary>
+    private static IEnumerable<CellPosition> FreeCellsNearCentre(TestGame game)
+    {
+        var centre = TilemapBatch.GetViewCenterCell(Tilemap(game, TownTags.TerrainTilemap));
+        var map = Play.MapDataWrapper;
+        return map.Cells.Keys
+            .Where(p => !map.Cells[p].Cell.HasBuilding && TileMath.IsCellInUnlockedArea(Play, p))
+            .OrderBy(p => Math.Abs(p.x - centre.x) + Math.Abs(p.y - centre.y));
+    }
+
+    private static void PointAt(TestGame game, CellPosition cell)
+    {
+        var world = Tilemap(game, TownTags.TerrainTilemap).GetCellCenterWorld(cell.ToCell());
+        var screen = WorldSystem.Of(game.Host.World).MainCamera!.WorldToScreenPoint(world);
+        game.Host.Input.MoveTo(screen.X, screen.Y);
+        game.Host.Step(1);
+    }
+
+    private static void Click(TestGame game, CellPosition cell, MouseButton button = MouseButton.Left)
+    {
+        PointAt(game, cell);
+        game.Host.Input.Press(button);
+        game.Host.Step(1);
+        game.Host.Input.Release(button);
+        game.Host.Step(30);
+    }
+
+    private static Label LabelNamed(TestGame game, string name) => game.Host.FindByName(name).GetComponent<Label>()!;
+
+    [Fact]
+    public void An_empty_cell_opens_the_generic_panel_and_a_right_click_closes_it()
+    {
+        using var game = BuildingMenuPanelTests.OpenNewTown();
+        var controller = Controller(game);
+        var cell = FreeCellsNearCentre(game).First();
+        var highlight = Tilemap(game, TownTags.HighlightTilemapWithMouse);
+
+        Click(game, cell);
+
+        Assert.True(controller.IsOpeningPanel());
+        Assert.Contains(GameState.OpeningCellInfoPanel, States.CGameStates);
+        Assert.True(highlight.HasTile(cell.ToCell()));
+        var panel = game.Host.FindByName(CellPanelController.BuildingAddress).GetComponent<CellPanelForBuilding>()!;
+        Assert.Same(panel, controller.CurrentCellPanel);
+        Assert.Equal(game.Host.World.Strings.GetString(PanelText.UiTable, "Unbuilt"), LabelNamed(game, "BuildingName").Text);
+        Assert.Equal("-", LabelNamed(game, "BuildingLevel").Text);
+        Assert.All(panel.ConsumptionLabels.Concat(panel.ProductionLabels), l => Assert.Equal("0", l.Text));
+        Assert.Equal("", LabelNamed(game, "MaintenanceCostPerWeekValue").Text);
+        Assert.False(panel.OpenLevelUpPanelButton!.GameObject.ActiveSelf);
+        Assert.StartsWith("+", LabelNamed(game, "AirFillingPerWeekValue").Text);
+
+        Click(game, cell, MouseButton.Right);
+
+        Assert.False(controller.IsOpeningPanel());
+        Assert.Null(controller.CurrentCellPanel);
+        Assert.DoesNotContain(GameState.OpeningCellInfoPanel, States.CGameStates);
+        Assert.False(highlight.HasTile(cell.ToCell()));
+        Assert.False(panel.GameObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_press_on_another_cell_closes_the_panel_and_its_release_opens_the_new_one()
+    {
+        using var game = BuildingMenuPanelTests.OpenNewTown();
+        var controller = Controller(game);
+        var cells = FreeCellsNearCentre(game).Take(6).ToList();
+        var (first, second) = (cells[0], cells[^1]);
+        var highlight = Tilemap(game, TownTags.HighlightTilemapWithMouse);
+        Click(game, first);
+        Assert.True(controller.IsOpeningPanel());
+
+        PointAt(game, second);
+        game.Host.Input.Press(MouseButton.Left);
+        game.Host.Step(2);
+        Assert.False(controller.IsOpeningPanel());
+        Assert.False(highlight.HasTile(first.ToCell()));
+        game.Host.Input.Release(MouseButton.Left);
+        game.Host.Step(30);
+
+        Assert.True(controller.IsOpeningPanel());
+        Assert.True(highlight.HasTile(second.ToCell()));
+    }
+
+    [Theory]
+    [InlineData(GameState.OpeningBuildingMenu)]
+    [InlineData(GameState.Building)]
+    public void A_click_while_a_menu_or_a_building_mode_is_on_opens_nothing(GameState state)
+    {
+        using var game = BuildingMenuPanelTests.OpenNewTown();
+        States.AddGameState(state);
+        Click(game, FreeCellsNearCentre(game).First());
+
+        Assert.False(Controller(game).IsOpeningPanel());
+        Assert.DoesNotContain(GameState.OpeningCellInfoPanel, States.CGameStates);
+    }
+
+    [Fact]
+    public void Opening_a_menu_closes_the_cell_panel()
+    {
+        using var game = BuildingMenuPanelTests.OpenNewTown();
+        Click(game, FreeCellsNearCentre(game).First());
+        Assert.True(Controller(game).IsOpeningPanel());
+
+        States.AddGameState(GameState.OpeningResearchMenu);
+        game.Host.Step(2);
+
+        Assert.False(Controller(game).IsOpeningPanel());
+        Assert.DoesNotContain(GameState.OpeningCellInfoPanel, States.CGameStates);
+    }
+
+    [Fact]
+    public void Every_cell_of_a_house_opens_the_house_panel_whose_template_loads_once()
+    {
+        using var game = BuildingMenuPanelTests.OpenNewTown();
+        var facade = Facade(game);
+        var house = NewBuilding(BuildingName.Building_UrokoHouse);
+        var map = Play.MapDataWrapper;
+        var at = FreeCellsNearCentre(game).First(p =>
+        {
+            house.SetDirection(p, BuildingDirection.Front);
+            return house.GetOccupiedPositions().All(c => map.Cells.TryGetValue(c, out var cell) && !cell.Cell.HasBuilding
+                && TileMath.IsCellInUnlockedArea(Play, c));
+        });
+        Play.ManagementDataWrapper.SetCapital(999_999);
+        Assert.True(facade.BuildingModel.BuildBuilding(house, at, BuildingDirection.Front, facade.RoadTilemap, facade.BuildingTilemap));
+        var placed = map.Cells[at].BuildingWrapper;
+        var controller = Controller(game);
+
+        foreach (var cell in placed.GetOccupiedPositions())
+        {
+            Click(game, cell);
+            var panel = Assert.IsType<CellPanelForHouse>(controller.CurrentCellPanel);
+            Assert.Same(placed, panel.GetBuildingWrapper());
+            Assert.False(panel.OpenLevelUpPanelButton?.GameObject.ActiveSelf ?? false);
+            Assert.True(panel.LevelMaxStarIconObject!.ActiveSelf);
+            Assert.Equal("1", LabelNamed(game, "BuildingLevel").Text);
+            Click(game, cell, MouseButton.Right);
+        }
+
+        Assert.Equal(1, controller.LoadedTemplateCount);
+    }
+
+    [Fact]
+    public void The_open_panel_refreshes_one_frame_after_a_week_starts_and_not_on_other_days()
+    {
+        using var game = BuildingMenuPanelTests.OpenNewTown();
+        var cell = FreeCellsNearCentre(game).First();
+        Click(game, cell);
+        var rate = LabelNamed(game, "AirFillingRate");
+        var wrapper = Play.MapDataWrapper.Cells[cell];
+
+        wrapper.SetAirFillingAmount(1);
+        Play.SetDateCount(15);
+        game.Host.Step(2);
+        Assert.NotEqual($"1/{wrapper.MaxAirFillingAmount}", rate.Text);
+
+        Play.SetDateCount(14);
+        game.Host.Step(3);
+        Assert.Equal($"1/{wrapper.MaxAirFillingAmount}", rate.Text);
+    }
+
+    [Theory]
+    [InlineData(BuildingType.AirFlower, BuildingName.Building_MiraFlowerRed, CellPanelController.AirFlowerAddress)]
+    [InlineData(BuildingType.House, BuildingName.Building_UrokoHouse, CellPanelController.HouseAddress)]
+    [InlineData(BuildingType.SpecialTerrain, BuildingName.Building_Whalebone, CellPanelController.WhaleboneAddress)]
+    [InlineData(BuildingType.CommercialFacility, BuildingName.Building_Whalebone, CellPanelController.BuildingAddress)]
+    [InlineData(BuildingType.ProductionFacility, BuildingName.Building_Quarry, CellPanelController.BuildingAddress)]
+    public void The_panel_kind_follows_the_building_type(BuildingType type, BuildingName name, string address)
+    {
+        var master = TestData.Load();
+        var wrapper = master.FindBuildingWrapper(name)!.Clone();
+        wrapper.Building!.CBuildingType = type;
+        Assert.Equal(address, CellPanelController.PanelAddressFor(wrapper));
+        Assert.Equal(CellPanelController.BuildingAddress, CellPanelController.PanelAddressFor(null));
+    }
+}

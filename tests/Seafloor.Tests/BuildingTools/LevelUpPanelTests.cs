@@ -1,0 +1,112 @@
+using R3;
+using Seafloor.BuildingTools;
+using Seafloor.Core.UI;
+using Seafloor.Data;
+using Seafloor.Data.Model;
+using Seafloor.Engine;
+using Seafloor.Engine.Assets;
+using Seafloor.Engine.UI;
+using Seafloor.Town;
+using Xunit;
+
+namespace Seafloor.Tests.BuildingTools;
+
+/// <summary>Levelling a building up in a new town: the price, the payment, the next step and the end at level 4.</summary>
+public sealed class LevelUpPanelTests
+{
+    private static PlayDataWrapper Play => GameStore.Instance.PlayDataWrapper!;
+
+    private static void FillWallet()
+    {
+        var wallet = Play.ManagementDataWrapper;
+        wallet.SetCapital(999_999);
+        wallet.SetWheat(99_999);
+        wallet.SetWood(99_999);
+        wallet.SetDragonOre(99_999);
+        wallet.SetAir(99_999);
+    }
+
+    private static LevelUpPanelBase Open(TestGame game, BuildingName name, int level)
+    {
+        var wrapper = GameRepository.Instance.Master.FindBuildingWrapper(name)!.Clone();
+        for (int i = 1; i < level; i++)
+        {
+            wrapper.LevelUp();
+        }
+
+        GameStore.Instance.SystemStates.AddGameState(GameState.OpeningBuildingLevelUpPanel);
+        var template = game.Host.World.Assets.Load<Template>(LevelUpPanelBase.BuildingAddress);
+        var panel = game.Host.World.Pool.Spawn(template, game.Host.FindByTag(TownTags.GameCanvas)).GetComponent<LevelUpPanelBase>()!;
+        panel.SetBuildingWrapper(wrapper);
+        panel.HandleUpdateValues();
+        panel.OpenPanel(0.2f);
+        game.Host.Step(30);
+        return panel;
+    }
+
+    private static string Text(TestGame game, string key) => game.Host.World.Strings.GetString(PanelText.UiTable, key);
+
+    private static Label LabelNamed(TestGame game, string name) => game.Host.FindByName(name).GetComponent<Label>()!;
+
+    [Fact]
+    public void A_level_up_pays_the_step_and_offers_the_next_one()
+    {
+        using var game = BuildingMenuPanelTests.OpenNewTown();
+        FillWallet();
+        var panel = Open(game, BuildingName.Building_SealilyRoad, 1);
+        Assert.Equal(Text(game, "WouldYouLikeToLevelUpYourBuilding"), LabelNamed(game, "Message").Text);
+        Assert.Equal("48", LabelNamed(game, "LevelUpCost0").Text);
+        Assert.Equal("2", LabelNamed(game, "LevelUpCost4").Text);
+        Assert.True(panel.LevelUpButton!.Interactable);
+        int levelUps = 0;
+        using var _ = panel.OnLevelUpBuildingObservable.Subscribe(_ => levelUps++);
+
+        game.Host.ClickByName("LevelUpButton");
+        game.Host.Step(10);
+
+        Assert.Equal(1, levelUps);
+        Assert.Equal(999_999 - 48, Play.ManagementDataWrapper.RPCapital.CurrentValue);
+        Assert.Equal(99_999 - 2, Play.ManagementDataWrapper.RPAir.CurrentValue);
+        Assert.Equal("2", LabelNamed(game, "CurrentLevelValue").Text);
+        Assert.Equal("3", LabelNamed(game, "NextLevelValue").Text);
+        Assert.Equal("100", LabelNamed(game, "LevelUpCost0").Text);
+        Assert.True(panel.GameObject.ActiveInHierarchy);
+        Assert.False(Play.RPIsGameCleared.CurrentValue);
+    }
+
+    [Fact]
+    public void The_level_up_to_four_closes_the_panel()
+    {
+        using var game = BuildingMenuPanelTests.OpenNewTown();
+        FillWallet();
+        var panel = Open(game, BuildingName.Building_SealilyRoad, 3);
+        int levelUps = 0;
+        using var _ = panel.OnLevelUpBuildingObservable.Subscribe(_ => levelUps++);
+
+        game.Host.ClickByName("LevelUpButton");
+        game.Host.Step(30);
+
+        Assert.Equal(1, levelUps);
+        Assert.Equal(999_999 - 200, Play.ManagementDataWrapper.RPCapital.CurrentValue);
+        Assert.False(panel.GameObject.ActiveInHierarchy);
+        Assert.DoesNotContain(GameState.OpeningBuildingLevelUpPanel, GameStore.Instance.SystemStates.CGameStates);
+    }
+
+    [Fact]
+    public void Air_short_by_one_marks_only_the_air_and_turns_the_button_off()
+    {
+        using var game = BuildingMenuPanelTests.OpenNewTown();
+        FillWallet();
+        Play.ManagementDataWrapper.SetAir(1);
+        var panel = Open(game, BuildingName.Building_SealilyRoad, 1);
+
+        Assert.Equal(Text(game, "InsufficientMaterials"), LabelNamed(game, "Message").Text);
+        Assert.False(panel.LevelUpButton!.Interactable);
+        for (int i = 0; i < 5; i++)
+        {
+            bool air = i == 4;
+            Assert.Equal(air ? UiColorPalette.Common.Red : UiColorPalette.Common.Base, LabelNamed(game, "LevelUpCost" + i).Color);
+            Assert.Equal(air ? 1f : 0f, panel.ShortageMarkers[i].Alpha);
+        }
+    }
+}
