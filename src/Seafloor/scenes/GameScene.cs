@@ -3,6 +3,7 @@ using Seafloor.BuildingTools;
 using Seafloor.Engine;
 using Seafloor.Engine.World;
 using Seafloor.Progress;
+using Seafloor.Shell;
 using Seafloor.Town;
 using Seafloor.Town.Inhabitants;
 
@@ -85,6 +86,7 @@ public static class GameScene
         world.CreateObject("TileMouseCursorController").AddComponent<TileMouseCursorController>();
         BuildingOperationMenuWidget.Build(canvas);
         world.CreateObject("BuildMenuController").AddComponent<BuildMenuController>();
+        GameHudTemplate.Build(canvas);
     }
 
     private static Tilemap Layer(GameObject grid, string name, string tag, int order)

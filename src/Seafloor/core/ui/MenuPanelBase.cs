@@ -163,6 +163,21 @@ public abstract class MenuRowButtonBase<T> : ButtonBase
 /// <summary>A button of the menu bar that opens a menu panel.</summary>
 public abstract class MenuButtonBase : ButtonBase
 {
+    /// <summary>The building modes a menu ends when it opens, in the order they are removed.</summary>
+    public static readonly IReadOnlyList<GameState> BuildingModeStates =
+        [GameState.BuildingBuild, GameState.BuildingMove, GameState.BuildingDelete, GameState.Building];
+
+    /// <summary>Closes every other menu and ends any building mode (so at most one menu is open).</summary>
+    protected override void OnClick()
+    {
+        var states = GameStore.Instance.SystemStates;
+        states.RemoveGameStates(SystemStates.MenuGameStates);
+        foreach (var state in BuildingModeStates)
+        {
+            states.RemoveGameState(state);
+        }
+    }
+
     /// <summary>Loads the panel's template behind the loading panel and spawns it under the root of this button's canvas.</summary>
     protected async Task<GameObject> SpawnPanelAsync(string address, CancellationToken cancellationToken)
     {
@@ -175,6 +190,13 @@ public abstract class MenuButtonBase : ButtonBase
     protected async Task OpenMenuPanelAsync<TPanel>(string address, CancellationToken cancellationToken)
         where TPanel : PanelBase
     {
+        if (!World.Assets.Exists(address))
+        {
+            // A build without this menu: say so and leave the rest of the game as it is.
+            Logger.Warning("The menu panel \"" + address + "\" is not in this build, so its menu cannot open.");
+            return;
+        }
+
         var obj = await SpawnPanelAsync(address, cancellationToken);
         var panel = obj.GetComponent<TPanel>()
             ?? throw new InvalidOperationException("The panel template \"" + address + "\" has no " + typeof(TPanel).Name + ".");

@@ -1,0 +1,58 @@
+using Seafloor.Core.UI;
+using Seafloor.Engine.Rendering;
+
+namespace Seafloor.Shell;
+
+/// <summary>The warm orange button of confirmations.</summary>
+public class OrangeColorButton : ColoredButtonBase
+{
+    protected override Color4 NormalBackgroundColor => UiColorPalette.Common.Orange;
+
+    protected override Color4 NormalOutlineColor => UiColorPalette.Common.White;
+
+    protected override Color4 LabelColor => UiColorPalette.Common.White;
+
+    protected override Color4 HoverBackgroundColor => UiColorPalette.Common.Red;
+
+    protected override Color4 HoverOutlineColor => UiColorPalette.Common.White;
+
+    protected override Color4 PressedBackgroundColor => UiColorPalette.Common.Brown;
+
+    protected override Color4 PressedOutlineColor => UiColorPalette.Common.White;
+
+    protected override Color4 DisabledBackgroundColor => UiColorPalette.Common.Gray;
+
+    protected override Color4 DisabledOutlineColor => UiColorPalette.Common.White;
+
+    protected override Color4 DisabledLabelColor => UiColorPalette.Text.Disabled;
+}
+
+/// <summary>The orange button of the story menu: its labels stay white when it cannot be used.</summary>
+public sealed class OrangeColorStoryButton : OrangeColorButton
+{
+    protected override Color4 DisabledLabelColor => UiColorPalette.Common.White;
+}
+
+/// <summary>The slate blue button of the menu bar.</summary>
+public sealed class SlateBlueColorButton : ColoredButtonBase
+{
+    protected override Color4 NormalBackgroundColor => UiColorPalette.Common.SlateBlue;
+
+    protected override Color4 NormalOutlineColor => UiColorPalette.Common.White;
+
+    protected override Color4 LabelColor => UiColorPalette.Common.White;
+
+    protected override Color4 HoverBackgroundColor => UiColorPalette.Common.Main;
+
+    protected override Color4 HoverOutlineColor => UiColorPalette.Common.White;
+
+    protected override Color4 PressedBackgroundColor => UiColorPalette.Common.Main;
+
+    protected override Color4 PressedOutlineColor => UiColorPalette.Common.Main;
+
+    protected override Color4 DisabledBackgroundColor => UiColorPalette.Common.Base;
+
+    protected override Color4 DisabledOutlineColor => UiColorPalette.Common.White;
+
+    protected override Color4 DisabledLabelColor => UiColorPalette.Text.Disabled;
+}

@@ -1,0 +1,110 @@
+using System.Numerics;
+using Seafloor.Core;
+using Seafloor.Engine;
+using Seafloor.Engine.Rendering;
+using Seafloor.Engine.UI;
+using Seafloor.Engine.World;
+
+namespace Seafloor.Shell;
+
+/// <summary>A blinking cursor: its image fades out and back in without end.</summary>
+public sealed class CursorAnimPlayer : Component
+{
+    public const float FadeSeconds = 0.8f;
+
+    private Image _image = null!;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _image = GetComponent<Image>()!;
+    }
+
+    protected override void Start()
+    {
+        base.Start();
+        NextFrame.RunNextFrame(this, () =>
+            World.Tweens.Float(_image, "alpha", () => _image.Color.A, a => _image.Color = _image.Color.WithAlpha(a), 0f, FadeSeconds)
+                .SetLoops(-1, LoopType.Yoyo)
+                .SetLink(GameObject));
+    }
+}
+
+/// <summary>The loading panel's row of dots, jumping one after the other in a travelling wave.</summary>
+public sealed class LoadingAnimPlayer : Component
+{
+    public const float Spacing = 50f;
+    public const float JumpHeight = 30f;
+    public const float HalfJumpSeconds = 0.375f;
+    public const float WaveSeconds = 0.75f;
+    public const float PauseSeconds = 0.25f;
+
+    public Sequence? LastSequence { get; private set; }
+
+    protected override void Start()
+    {
+        base.Start();
+        var dots = GameObject.Children.Select(c => c.GetComponent<RectTransform>()).OfType<RectTransform>()
+            .Where(r => r.GetComponent<Image>() is not null).ToList();
+        int n = dots.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var rect = dots[i];
+            rect.AnchoredPosition = DotPosition(i, n);
+            var sequence = World.Tweens.Sequence(rect);
+            sequence.AppendInterval((float)i / n * WaveSeconds)
+                .Append(YTween(rect, JumpHeight))
+                .Append(YTween(rect, 0f))
+                .AppendInterval(PauseSeconds);
+            sequence.SetLoops(-1, LoopType.Restart).SetLink(GameObject);
+            LastSequence = sequence;
+        }
+    }
+
+    /// <summary>Dot i of n, centred on the row.</summary>
+    public static Vector2 DotPosition(int i, int n) => new((i - (n / 2)) * Spacing, 0f);
+
+    private Tween YTween(RectTransform rect, float y) =>
+        World.Tweens.Float(rect, "anchoredPosition.y", () => rect.AnchoredPosition.Y,
+            v => rect.AnchoredPosition = new Vector2(rect.AnchoredPosition.X, v), y, HalfJumpSeconds);
+}
+
+/// <summary>Keeps the camera's picture at a fixed aspect, with bars at the sides or above and below.</summary>
+public sealed class AspectKeeper : Component
+{
+    public Camera? TargetCamera { get; set; }
+
+    public Vector2 AspectVec { get; set; } = new(16f, 9f);
+
+    protected override void Update()
+    {
+        base.Update();
+        if (TargetCamera is null)
+        {
+            return;
+        }
+
+        var screen = UiSystem.Of(World).ScreenSize;
+        TargetCamera.Rect = ViewportFor(AspectVec, screen);
+    }
+
+    /// <summary>The viewport of the target aspect on a screen of that size.</summary>
+    public static RectF ViewportFor(Vector2 aspect, Vector2 screen)
+    {
+        float r = aspect.X / aspect.Y / (screen.X / screen.Y);
+        return r < 1f ? new RectF(0.5f - (r / 2f), 0f, r, 1f) : new RectF(0f, 0.5f - (1f / r / 2f), 1f, 1f / r);
+    }
+}
+
+/// <summary>Starts the town's music: the main theme once, then again in a loop.</summary>
+public sealed class MainBGMController : Component
+{
+    protected override void Start()
+    {
+        base.Start();
+        BgmPlayer.PlayMainThemeThenLoop();
+    }
+}
+
+/// <summary>Achievements are only announced on the event bus; nothing here consumes them.</summary>
+public sealed class AchievementController : Component;
