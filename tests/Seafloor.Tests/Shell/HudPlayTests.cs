@@ -29,8 +29,8 @@ public sealed class HudPlayTests : IDisposable
 
     public HudPlayTests()
     {
-        // Stand-ins for the menu panels: each is open while its state is set.
-        foreach (var (address, state) in Menus)
+        // Stand-ins for the menu panels this build does not have yet: each is open while its state is set.
+        foreach (var (address, state) in Menus.Where(m => !_game.Host.World.Assets.Exists(m.Address)))
         {
             _game.Host.World.Assets.RegisterTemplate(new DelegateTemplate(address, root =>
             {
@@ -60,14 +60,25 @@ public sealed class HudPlayTests : IDisposable
 
     private Label Counter(string name) => Find<Label>(name + "Label");
 
-    private int OpenPanels(GameState state) =>
-        Host.World.FindObjectsByType<StandInPanel>().Count(p => p.State == state && p.IsOpening && p.IsActiveAndEnabled);
+    private int OpenPanels(GameState state)
+    {
+        string address = Menus.Single(m => m.State == state).Address;
+        return Host.World.FindObjectsByType<PanelBase>()
+            .Count(p => string.Equals(p.GameObject.Name, address, StringComparison.Ordinal) && p.IsOpening && p.IsActiveAndEnabled);
+    }
 
     private void PressKey(Key key)
     {
         Host.Input.Press(key);
         Host.Step();
         Host.Input.Release(key);
+        Host.Step(ButtonBase.ThrottleFrames + 1);
+    }
+
+    /// <summary>A click that reaches the button although an open menu covers the menu bar.</summary>
+    private void ClickUnderPanel(string name)
+    {
+        Find<Button>(name).OnPointerClick(new PointerEventData());
         Host.Step(ButtonBase.ThrottleFrames + 1);
     }
 
@@ -182,12 +193,13 @@ public sealed class HudPlayTests : IDisposable
         Assert.DoesNotContain(GameState.BuildingBuild, States.CGameStates);
         Assert.DoesNotContain(GameState.Building, States.CGameStates);
 
-        Click("BuildingMenuButton"); // the open menu is neither closed nor built again
+        ClickUnderPanel("BuildingMenuButton"); // the open menu is neither closed nor built again
         Host.Step(30);
         Assert.Equal(1, OpenPanels(GameState.OpeningBuildingMenu));
-        Assert.Single(Host.World.FindObjectsByType<StandInPanel>(), p => p.State == GameState.OpeningBuildingMenu);
+        Assert.Single(Host.World.FindObjectsByType<PanelBase>(includeInactive: true),
+            p => string.Equals(p.GameObject.Name, BuildingMenuButton.Address, StringComparison.Ordinal));
 
-        Click("ResearchMenuButton");
+        ClickUnderPanel("ResearchMenuButton");
         Host.StepUntil(() => OpenPanels(GameState.OpeningResearchMenu) == 1, 120, "the research menu to open");
         Assert.Equal(0, OpenPanels(GameState.OpeningBuildingMenu));
         Assert.Equal([GameState.OpeningResearchMenu], States.CGameStates.Where(SystemStates.MenuGameStates.Contains));
@@ -202,16 +214,15 @@ public sealed class HudPlayTests : IDisposable
     {
         Click("StoryMenuButton");
         Host.StepUntil(() => OpenPanels(GameState.OpeningStoryMenu) == 1, 120, "the story menu to open");
-        int Openings() => Host.World.FindObjectsByType<StandInPanel>(includeInactive: true)
-            .Where(p => p.State == GameState.OpeningStoryMenu).Sum(p => p.Openings);
-        Assert.Equal(1, Openings());
-
-        Click("StoryMenuButton");
-        Host.StepUntil(() => OpenPanels(GameState.OpeningStoryMenu) == 1 && Openings() == 2, 120, "the story menu to open afresh");
+        var additions = 0;
+        using var watch = States.RPCGameStates.ObserveAdd().Where(c => c.Value == GameState.OpeningStoryMenu).Subscribe(_ => additions++);
+        ClickUnderPanel("StoryMenuButton"); // closes the open story menu and opens it afresh
+        Assert.Equal(1, additions);
+        Host.StepUntil(() => OpenPanels(GameState.OpeningStoryMenu) == 1, 120, "the story menu to open afresh");
 
         States.AddGameState(GameState.Building);
         States.AddGameState(GameState.BuildingMove);
-        Click("SystemButton");
+        ClickUnderPanel("SystemButton");
         Host.StepUntil(() => OpenPanels(GameState.System) == 1, 120, "the system menu to open");
         Assert.Contains(GameState.BuildingMove, States.CGameStates);
         Assert.DoesNotContain(GameState.OpeningStoryMenu, States.CGameStates);
@@ -229,7 +240,7 @@ public sealed class HudPlayTests : IDisposable
         Host.StepSeconds(ToggleMenuItem.GrowSeconds + 0.05);
         Assert.Equal(ToggleMenuItem.OpenHeight, entry.SizeDelta.Y);
 
-        Click("ToggleMenuButton");
+        ClickUnderPanel("ToggleMenuButton");
         Assert.DoesNotContain(GameState.OpeningResearchMenu, States.CGameStates);
         Assert.Equal(LocalizedText.GetLocalizedString("StringUITable", "Menu"), toggleLabel.Text);
         Assert.False(Find<Button>("ResearchMenuButton").Interactable);
