@@ -31,14 +31,14 @@ public sealed class BuildingMenuPanelTests
 
     private static BuildingMenuPanel OpenMenu(TestGame game)
     {
+        // The HUD's building button opens the menu whenever its state is added.
         States.AddGameState(GameState.OpeningBuildingMenu);
-        var template = game.Host.World.Assets.Load<Template>(BuildingMenuPanel.Address);
-        var obj = game.Host.World.Pool.Spawn(template, game.Host.FindByTag(TownTags.GameCanvas));
-        var panel = obj.GetComponent<BuildingMenuPanel>()!;
-        panel.OpenPanelNonFadeIn();
-        game.Host.StepUntil(() => panel.SelectedBuilding is not null && panel.Rows.Count > 0, 120, "the menu's first selection");
+        BuildingMenuPanel? panel = null;
+        game.Host.StepUntil(() => (panel = game.Host.World.FindFirstObjectByType<BuildingMenuPanel>()) is { IsOpening: true }, 120,
+            "the building menu to open");
+        game.Host.StepUntil(() => panel!.SelectedBuilding is not null && panel.Rows.Count > 0, 120, "the menu's first selection");
         game.Host.Step(15);
-        return panel;
+        return panel!;
     }
 
     private static List<BuildingName> Offered(BuildingMenuPanel panel) => panel.Rows.Select(r => r.Value.Building!.CBuildingName).ToList();
