@@ -76,9 +76,13 @@ public sealed class InhabitantObjectManager : Component, IInhabitantObjectManage
 
     public ProductionResourceExchange Exchange => _exchange;
 
-    /// <summary>The cells a tourist's start must be one of.</summary>
+    /// <summary>The cells a tourist's start must be one of (none while the town has no tourist controller).</summary>
     public IReadOnlyList<CellPosition> ListOfCoordinatesRequiredForTouristMovement =>
-        _touristController?.TouristCells ?? (IReadOnlyList<CellPosition>)[];
+        TouristController?.TouristCells ?? (IReadOnlyList<CellPosition>)[];
+
+    /// <summary>Looked up again while missing: the tourist controller may come into the town after the inhabitants.</summary>
+    private TouristEventController? TouristController =>
+        _touristController ??= World.FindWithTag(TownTags.TouristEventController)?.GetComponent<TouristEventController>();
 
     /// <summary>Draws the workplace picks; the shared generator unless a test sets one.</summary>
     public IRandomSource Random { get; set; } = SharedRandom.Instance;
@@ -227,7 +231,7 @@ public sealed class InhabitantObjectManager : Component, IInhabitantObjectManage
             }
             else if (key == CharacterName.Chara_Hai)
             {
-                var argoNavis = _map.ArgoNavisPosition;
+                var argoNavis = ArgoNavisPosition();
                 if (!_map.Cells.TryGetValue(argoNavis, out var cell) || cell.BuildingWrapper.Building is not { } building
                     || HasCharacter(key) || !building.IsRoadAdjacent)
                 {
@@ -243,6 +247,22 @@ public sealed class InhabitantObjectManager : Component, IInhabitantObjectManage
 
             SpawnInhabitantObject(new Inhabitant(home, character, InhabitantType.MainCharacter));
         }
+    }
+
+    /// <summary>
+    /// The base cell of the town's Argo Navis: where the map last found it, or, once the player has
+    /// built or moved it since, where it stands now; none when the town has none.
+    /// </summary>
+    private CellPosition ArgoNavisPosition()
+    {
+        var known = _map.ArgoNavisPosition;
+        if (_map.Cells.TryGetValue(known, out var cell) && cell.BuildingWrapper.Building?.CBuildingName == BuildingName.Building_ArgoNavis)
+        {
+            return known;
+        }
+
+        var built = _map.GetPlacedBuildings().Find(w => w.Building!.CBuildingName == BuildingName.Building_ArgoNavis);
+        return built is null ? known : built.GetOccupiedPositions()[0];
     }
 
     /// <summary>Every idle inhabitant looks for work again.</summary>
@@ -272,7 +292,6 @@ public sealed class InhabitantObjectManager : Component, IInhabitantObjectManage
     protected override void Start()
     {
         _overgrowth = World.FindWithTag(TownTags.OvergrowthController)?.Components.OfType<ITerrainGrowth>().FirstOrDefault();
-        _touristController = World.FindWithTag(TownTags.TouristEventController)?.GetComponent<TouristEventController>();
         var wallet = _play.ManagementDataWrapper;
         var states = _gameStore.SystemStates;
         Observable.Merge(_movements.ObserveAdd().Select(_ => Unit.Default), _movements.ObserveRemove().Select(_ => Unit.Default),

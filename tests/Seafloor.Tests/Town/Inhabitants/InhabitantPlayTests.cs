@@ -19,28 +19,13 @@ public sealed class InhabitantPlayTests
     /// <summary>A new game with a house, a road and a shop in a row; returns the house's cell.</summary>
     private static (TestGame Game, InhabitantObjectManager Manager, CellPosition House) OpenTownWithHouse()
     {
-        var game = TestGame.Start();
-        game.StepUntilScene("Title");
-        game.Host.Step(5);
-        game.Host.ClickByName("NewGameButton");
-        game.StepUntilScene("Game");
-        game.Host.Step(2);
-        var facade = game.Host.FindByTag(TownTags.BuildController).GetComponent<BuildingControllerFacade>()!;
-        var manager = game.Host.FindByTag(TownTags.InhabitantObjectManager).GetComponent<InhabitantObjectManager>()!;
+        var town = TownScene.Open();
         var p = FreeRow();
-        Build(facade, BuildingName.Building_UrokoHouse, p);
-        Build(facade, BuildingName.Building_NormalRoad, p + new CellPosition(1, 0, 0));
-        Build(facade, BuildingName.Building_ZakaStore, p + new CellPosition(2, 0, 0));
+        town.Build(BuildingName.Building_UrokoHouse, p);
+        town.Build(BuildingName.Building_NormalRoad, p + new CellPosition(1, 0, 0));
+        town.Build(BuildingName.Building_ZakaStore, p + new CellPosition(2, 0, 0));
         Play.MapDataWrapper.Cells[p].SetAirFillingAmount(50);
-        return (game, manager, p);
-    }
-
-    private static void Build(BuildingControllerFacade facade, BuildingName name, CellPosition p)
-    {
-        var master = GameRepository.Instance.Master;
-        var w = master.FindBuildingWrapper(name)!.Clone();
-        var wrapper = new BuildingWrapper(w.Building, master.BuildingAssetTable.FindCopy(name), master);
-        facade.BuildingModel.BuildBuilding(wrapper, p, BuildingDirection.Front, facade.RoadTilemap, facade.BuildingTilemap);
+        return (town.Game, town.Manager, p);
     }
 
     private static CellPosition FreeRow()

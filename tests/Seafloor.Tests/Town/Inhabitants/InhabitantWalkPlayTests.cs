@@ -18,16 +18,9 @@ public sealed class InhabitantWalkPlayTests
 
     private static (TestGame Game, InhabitantObjectManager Manager, Tilemap Buildings) OpenSampleTown()
     {
-        var game = TestGame.Start();
-        game.StepUntilScene("Title");
-        game.Host.Step(5);
-        game.Host.ClickByName("NewGameButton");
-        game.StepUntilScene("Game");
-        game.Host.Step(2);
-        var facade = game.Host.FindByTag(TownTags.BuildController).GetComponent<BuildingControllerFacade>()!;
-        var manager = game.Host.FindByTag(TownTags.InhabitantObjectManager).GetComponent<InhabitantObjectManager>()!;
-        SampleTown.Build(Play, facade);
-        return (game, manager, facade.BuildingTilemap);
+        var town = TownScene.Open();
+        SampleTown.Build(Play, town.Facade);
+        return (town.Game, town.Manager, town.Facade.BuildingTilemap);
     }
 
     /// <summary>The cells of the building on the cell (its whole footprint), or the cell alone.</summary>
