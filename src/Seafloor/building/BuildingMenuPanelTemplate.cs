@@ -248,6 +248,11 @@ public static class BuildingPanelTemplates
             catalog.RegisterTemplate(cellPanel);
         }
 
+        foreach (var buildInformation in BuildInformationPanelTemplate.All())
+        {
+            catalog.RegisterTemplate(buildInformation);
+        }
+
         catalog.RegisterTemplate(new LevelUpPanelTemplate(LevelUpPanelBase.AirFlowerAddress));
         catalog.RegisterTemplate(new LevelUpPanelTemplate(LevelUpPanelBase.BuildingAddress));
     }

@@ -118,18 +118,10 @@ public sealed class CellPanelTemplate(string address) : Template(address)
     private static CellPanelBase AirFlower(GameObject root, GameObject frame)
     {
         var panel = root.AddComponent<CellPanelForAirFlower>();
-        panel.AirSupplyLabel = SidePanelLayout.Row(frame, "AirSupplyPerCell", 0, 0);
-        panel.AirSupplyRangeLabel = SidePanelLayout.Row(frame, "AirSupplyRange", 0, 1);
-        panel.DateCountForGeneratingAirLabel = SidePanelLayout.Row(frame, "AirGenerationDays", 1, 0);
-        panel.GeneratingAirPerDayLabel = SidePanelLayout.Row(frame, "AirGenerationAmount", 1, 1);
-        panel.AirStorageUpperLimitLabel = SidePanelLayout.Row(frame, "AirStorageLimit", 2, 0);
+        panel.Values = AirFlowerValuesView.Build(frame, SidePanelLayout.RowTop);
         panel.MaintenanceCostLabel = SidePanelLayout.Row(frame, "MaintenanceCostPerWeek", 2, 1);
         panel.TownPointsLabel = SidePanelLayout.Row(frame, "TownPoints", 3, 0);
         panel.DateWhenBuiltLabel = SidePanelLayout.WideRow(frame, "DateWhenBuilt", 4);
-        var buff = UiBuild.Child(frame, "WhaleBoneBuff", new Vector2(540f, 36f), new Vector2(0f, SidePanelLayout.RowTop - (SidePanelLayout.RowStep * 6)));
-        PanelLayout.Caption(buff, "WhaleboneBuff", new Vector2(540f, 36f), Vector2.Zero, 22f).Color = UiColorPalette.Common.Green;
-        buff.SetActive(false);
-        panel.WhaleBoneBuffObject = buff;
         LevelUpButton(panel, frame, withButton: true);
         return panel;
     }
@@ -166,22 +158,7 @@ public sealed class CellPanelTemplate(string address) : Template(address)
     private static CellPanelBase Building(GameObject root, GameObject frame)
     {
         var panel = root.AddComponent<CellPanelForBuilding>();
-        PanelLayout.Caption(frame, "Consumption", new Vector2(110f, 36f), new Vector2(-230f, SidePanelLayout.RowTop), 20f);
-        panel.ConsumptionLabels = PanelLayout.ResourceRow(frame, "Consumption", 440f, new Vector2(50f, SidePanelLayout.RowTop), 20f);
-        PanelLayout.Caption(frame, "Production", new Vector2(110f, 36f), new Vector2(-230f, SidePanelLayout.RowTop - SidePanelLayout.RowStep), 20f);
-        panel.ProductionLabels = PanelLayout.ResourceRow(frame, "Production", 440f, new Vector2(50f, SidePanelLayout.RowTop - SidePanelLayout.RowStep), 20f);
-        panel.OvergrowthEffectPointLabel = SidePanelLayout.Row(frame, "OvergrowthEffect", 2, 0);
-        panel.OvergrowthEffectSizeLabel = SidePanelLayout.Row(frame, "OvergrowthEffectArea", 2, 1);
-        panel.MaintenanceCostLabel = SidePanelLayout.Row(frame, "MaintenanceCostPerWeek", 3, 0);
-        panel.AirCostPerCellLabel = SidePanelLayout.Row(frame, "AirCostPerCell", 3, 1);
-        panel.ProductionTimeLabel = SidePanelLayout.Row(frame, "ProductionTime", 4, 0);
-        panel.ProductionRateLabel = SidePanelLayout.Row(frame, "ProductionRate", 4, 1);
-        panel.TerrainBonusLabel = SidePanelLayout.Row(frame, "TerrainBonus", 5, 0);
-        var penalty = UiBuild.Child(frame, "AirPenaltyContainer", new Vector2(270f, 36f), new Vector2(140f, SidePanelLayout.RowTop - (SidePanelLayout.RowStep * 5)));
-        panel.AirPenaltyLabel = PanelLayout.CaptionedValue(penalty, "AirPenalty", "AirPenaltyValue", 270f, Vector2.Zero, 20f);
-        panel.AirPenaltyLabel.Color = UiColorPalette.Common.Red;
-        penalty.SetActive(false);
-        panel.AirPenaltyContainer = penalty;
+        panel.Values = WorkplaceValuesView.Build(frame, SidePanelLayout.RowTop);
         panel.TownPointsLabel = SidePanelLayout.Row(frame, "TownPoints", 6, 0);
         panel.ConnectedRoadLabel = SidePanelLayout.Row(frame, "RoadConnection", 6, 1);
         panel.DateWhenBuiltLabel = SidePanelLayout.WideRow(frame, "DateWhenBuilt", 7);

@@ -226,17 +226,7 @@ public abstract class CellPanelBase : PanelBase, ICellPanel
 /// <summary>The panel of an air flower: its supply, range, harvest and storage, upkeep and town points.</summary>
 public sealed class CellPanelForAirFlower : CellPanelBase
 {
-    public GameObject? WhaleBoneBuffObject { get; set; }
-
-    public Label? AirSupplyLabel { get; set; }
-
-    public Label? AirSupplyRangeLabel { get; set; }
-
-    public Label? DateCountForGeneratingAirLabel { get; set; }
-
-    public Label? GeneratingAirPerDayLabel { get; set; }
-
-    public Label? AirStorageUpperLimitLabel { get; set; }
+    public AirFlowerValuesView Values { get; set; } = new();
 
     public Label? MaintenanceCostLabel { get; set; }
 
@@ -252,45 +242,19 @@ public sealed class CellPanelForAirFlower : CellPanelBase
             return;
         }
 
-        int level = flower.CurrentLevel;
-        WhaleBoneBuffObject?.SetActive(flower.HasBuff);
-        AirSupplyLabel?.SetText(PanelText.Number(flower.GetAirSupply(level)));
-        AirSupplyRangeLabel?.SetText(PanelText.Number(flower.GetAirSupplyRange(level)));
-        DateCountForGeneratingAirLabel?.SetText(PanelText.Number(flower.GetDateCountForGeneratingAir(level)));
-        GeneratingAirPerDayLabel?.SetText(PanelText.Real(flower.GetGeneratingAirPerDay(level)));
-        AirStorageUpperLimitLabel?.SetText(PanelText.Number(flower.GetAirStorageUpperLimit(level)));
-        MaintenanceCostLabel?.SetText(PanelText.Number(wrapper.GetMaintenanceCost(GameLevelOfPlay, level)));
+        Values.Show(flower);
+        MaintenanceCostLabel?.SetText(PanelText.Number(wrapper.GetMaintenanceCost(GameLevelOfPlay, flower.CurrentLevel)));
         TownPointsLabel?.SetText(PanelText.Number(flower.CityPoint));
         DateWhenBuiltLabel?.SetText(Days(flower.DateCountWhenBuilt));
         SetLevelUpButtonShown(true);
-        UpdateLevelUpButton(level);
+        UpdateLevelUpButton(flower.CurrentLevel);
     }
 }
 
 /// <summary>The panel of a workplace, a road or an empty cell: what a worker's action uses and makes there, and why.</summary>
 public sealed class CellPanelForBuilding : CellPanelBase
 {
-    public Label[] ConsumptionLabels { get; set; } = [];
-
-    public Label[] ProductionLabels { get; set; } = [];
-
-    public Label? OvergrowthEffectPointLabel { get; set; }
-
-    public Label? OvergrowthEffectSizeLabel { get; set; }
-
-    public Label? MaintenanceCostLabel { get; set; }
-
-    public Label? AirCostPerCellLabel { get; set; }
-
-    public Label? ProductionTimeLabel { get; set; }
-
-    public Label? ProductionRateLabel { get; set; }
-
-    public Label? TerrainBonusLabel { get; set; }
-
-    public Label? AirPenaltyLabel { get; set; }
-
-    public GameObject? AirPenaltyContainer { get; set; }
+    public WorkplaceValuesView Values { get; set; } = new();
 
     public GameObject? AirPenaltyAlertContainer { get; set; }
 
@@ -307,33 +271,20 @@ public sealed class CellPanelForBuilding : CellPanelBase
         var cell = TargetCellWrapper!;
         if (!cell.Cell.HasBuilding || GetBuildingWrapper() is not { Building: { } building } wrapper)
         {
-            ClearBuildingValues();
+            Values.Clear();
+            Label?[] others = [TownPointsLabel, DateWhenBuiltLabel, ConnectedRoadLabel];
+            foreach (var label in others)
+            {
+                label?.SetText("");
+            }
+
+            AirPenaltyAlertContainer?.SetActive(false);
+            SetLevelUpButtonShown(false);
             return;
         }
 
-        var baseCell = cell.BaseCellWrapper ?? cell;
-        int air = baseCell.Cell.AirFillingAmount;
-        var type = baseCell.Cell.CTerrainType;
-        var baseType = baseCell.GetTerrainBaseType();
-        var terrainLevel = baseCell.GetTerrainLevel();
-        int level = building.CurrentLevel;
-        var (consumption, production) = BuildingYieldCalculator.GetConsumptionAndProduction(wrapper, cell);
-        for (int i = 0; i < PanelText.ResourceOrder.Length; i++)
-        {
-            SetAt(ConsumptionLabels, i, PanelText.Number(PanelText.Amount(consumption, PanelText.ResourceOrder[i])));
-            SetAt(ProductionLabels, i, PanelText.Number(PanelText.Amount(production, PanelText.ResourceOrder[i])));
-        }
-
-        OvergrowthEffectPointLabel?.SetText(PanelText.Number(building.GrantedOvergrowthPoint) + "pt");
-        OvergrowthEffectSizeLabel?.SetText(PanelText.Number(building.OvergrowthArea));
-        MaintenanceCostLabel?.SetText(PanelText.Number(wrapper.GetMaintenanceCost(GameLevelOfPlay, level)));
-        AirCostPerCellLabel?.SetText(PanelText.Number(wrapper.GetAirCostPerCell(level)));
-        ProductionTimeLabel?.SetText(PanelText.Number(building.ProductionTime));
-        ProductionRateLabel?.SetText(PanelText.Real(wrapper.GetProductionRate(type, baseType, terrainLevel, air)));
-        TerrainBonusLabel?.SetText(PanelText.Real(wrapper.GetTerrainBonus(baseType, terrainLevel)));
-        float penalty = BuildingWrapper.GetAirPenalty(air);
-        AirPenaltyLabel?.SetText(PanelText.Real(penalty));
-        AirPenaltyContainer?.SetActive(penalty < 1f);
+        // The yields are those of the clicked cell; the rate and the penalty follow the building's base cell.
+        float penalty = Values.Show(wrapper, cell, cell.BaseCellWrapper ?? cell, GameLevelOfPlay);
         AirPenaltyAlertContainer?.SetActive(penalty < 1f);
         TownPointsLabel?.SetText(PanelText.Number(building.CityPoint));
         DateWhenBuiltLabel?.SetText(Days(building.DateCountWhenBuilt));
@@ -341,43 +292,13 @@ public sealed class CellPanelForBuilding : CellPanelBase
         SetLevelUpButtonShown(levels);
         if (levels)
         {
-            UpdateLevelUpButton(level);
+            UpdateLevelUpButton(building.CurrentLevel);
         }
 
         await ShowRoadAsync(ConnectedRoadLabel, wrapper);
         if (building.CBuildingName == BuildingName.Building_Whalebone && wrapper.GetOccupiedPositions() is { Count: > 0 } cells)
         {
             TilemapView.InstanceIfExists?.SetAirFlowerBuffIconByBasePos(cells[0]);
-        }
-    }
-
-    private void ClearBuildingValues()
-    {
-        foreach (var label in ConsumptionLabels.Concat(ProductionLabels))
-        {
-            label.Text = "0";
-        }
-
-        Label?[] others =
-        [
-            OvergrowthEffectPointLabel, OvergrowthEffectSizeLabel, MaintenanceCostLabel, AirCostPerCellLabel, ProductionTimeLabel,
-            ProductionRateLabel, TerrainBonusLabel, AirPenaltyLabel, TownPointsLabel, DateWhenBuiltLabel, ConnectedRoadLabel,
-        ];
-        foreach (var label in others)
-        {
-            label?.SetText("");
-        }
-
-        AirPenaltyContainer?.SetActive(false);
-        AirPenaltyAlertContainer?.SetActive(false);
-        SetLevelUpButtonShown(false);
-    }
-
-    private static void SetAt(Label[] labels, int index, string text)
-    {
-        if (index < labels.Length)
-        {
-            labels[index].Text = text;
         }
     }
 }

@@ -82,7 +82,7 @@ public sealed class CellPanelTests
         Assert.Same(panel, controller.CurrentCellPanel);
         Assert.Equal(game.Host.World.Strings.GetString(PanelText.UiTable, "Unbuilt"), LabelNamed(game, "BuildingName").Text);
         Assert.Equal("-", LabelNamed(game, "BuildingLevel").Text);
-        Assert.All(panel.ConsumptionLabels.Concat(panel.ProductionLabels), l => Assert.Equal("0", l.Text));
+        Assert.All(panel.Values.ConsumptionLabels.Concat(panel.Values.ProductionLabels), l => Assert.Equal("0", l.Text));
         Assert.Equal("", LabelNamed(game, "MaintenanceCostPerWeekValue").Text);
         Assert.False(panel.OpenLevelUpPanelButton!.GameObject.ActiveSelf);
         Assert.StartsWith("+", LabelNamed(game, "AirFillingPerWeekValue").Text);
