@@ -21,7 +21,7 @@ public static class BuildingModeUi
         var rect = root.AddComponent<RectTransform>();
         rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 1f);
         rect.Pivot = new Vector2(0.5f, 1f);
-        rect.SizeDelta = new Vector2(width, ButtonHeight + 96f);
+        rect.SizeDelta = new Vector2(width, ButtonHeight + 160f);
         rect.AnchoredPosition = BuildMenuController.MenuPosition;
         return rect;
     }
@@ -56,8 +56,9 @@ public static class BuildingModeUi
     {
         var obj = UiBuild.Child(parent, "BuildingOperationWindow", new Vector2(480f, BuildingOperationWindow.Height));
         var rect = obj.GetComponent<RectTransform>()!;
-        rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 1f);
-        rect.Pivot = new Vector2(0.5f, 1f);
+        rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 0f);
+        rect.Pivot = new Vector2(0.5f, 0f);
+        rect.AnchoredPosition = new Vector2(0f, ButtonHeight + Gap);
         UiBuild.Image(obj, "ui_panel", UiColorPalette.Common.White, sliced: true).Color = UiColorPalette.Common.DarkBlue;
         var outline = obj.AddComponent<Outline>();
         outline.EffectDistance = new Vector2(3f, -3f);

@@ -4,6 +4,7 @@ using Seafloor.BuildingTools;
 using Seafloor.Core;
 using Seafloor.Data;
 using Seafloor.Data.Model;
+using Seafloor.Engine;
 using Seafloor.Engine.Input;
 using Seafloor.Engine.UI;
 using Seafloor.Engine.World;
@@ -57,6 +58,14 @@ internal sealed class ModeTown : IDisposable
         var camera = Game.Host.FindByTag(Camera.MainCameraTag);
         camera.Transform.Position = new Vector3(centre.X, centre.Y, CameraZoomer.CameraZ);
         Game.Host.Step(2);
+    }
+
+    /// <summary>The mode keys work while the building menu is open or a mode is on: opens the menu's state, then presses.</summary>
+    public void FromBuildingMenu(Key key)
+    {
+        States.AddGameState(GameState.OpeningBuildingMenu);
+        Game.Host.Step(2);
+        Press(key);
     }
 
     public void Press(Key key)
@@ -124,5 +133,271 @@ public sealed class BuildModeTests
         Assert.DoesNotContain(GameState.Building, ModeTown.States.CGameStates);
         Assert.Null(town.Switcher.CurrentMenu);
         Assert.False(menu.IsActiveAndEnabled);
+    }
+}
+
+public sealed class BuildingOperationCheckTests
+{
+    private static List<List<BuildingOperationError>> Failures(out IDisposable subscription)
+    {
+        var list = new List<List<BuildingOperationError>>();
+        subscription = GameEventRepository.Instance.OnFailedBuilding.Subscribe(e => list.Add([.. e]));
+        return list;
+    }
+
+    [Fact]
+    public void A_refused_build_reports_every_reason_in_order_shows_one_popup_after_the_other_and_ignores_a_second_confirm_meanwhile()
+    {
+        using var town = ModeTown.Open();
+        var wallet = ModeTown.Play.ManagementDataWrapper;
+        var house = ModeTown.Master(BuildingName.Building_UrokoHouse);
+        wallet.SetCapital(house.Building!.BuildingCost - 1);
+        wallet.SetWood(0);
+        town.Controller<BuildingBuildController>().StartBuildMode(house);
+        var menu = town.Menu<BuildingBuildMenu>();
+        var failures = Failures(out var sub);
+        using (sub)
+        {
+            town.Aim(ModeTown.Play.MapDataWrapper.ObservatoryPosition);
+            town.Press(Key.F);
+            var expected = new List<BuildingOperationError> { BuildingOperationError.BuildingExisted, BuildingOperationError.LackingCapital };
+            if (house.Building.BuildingCostOfWood > 0)
+            {
+                expected.Add(BuildingOperationError.LackingWood);
+            }
+
+            Assert.Equal([expected], failures);
+            Assert.True(menu.IsShowingErrors);
+            var windows = town.Game.Host.World.FindObjectsByType<Seafloor.Core.UI.TextWindow>();
+            Assert.Single(windows, w => w.IsActiveAndEnabled);
+
+            // While the popups show, another refusal plays its sound only.
+            town.Press(Key.F);
+            Assert.Single(failures);
+
+            // The popups follow each other; the flag clears after the last.
+            town.Game.Host.StepUntil(() => !menu.IsShowingErrors, 60 * 10 * expected.Count, "the last popup");
+            Assert.False(ModeTown.Play.MapDataWrapper.Cells[ModeTown.Play.MapDataWrapper.ObservatoryPosition].BuildingWrapper.Building is
+                { CBuildingName: BuildingName.Building_UrokoHouse });
+        }
+    }
+}
+
+public sealed class RoadBuildTests
+{
+    [Fact]
+    public void A_road_takes_a_start_and_an_end_lays_every_cell_between_and_B_with_a_start_only_drops_it()
+    {
+        using var town = ModeTown.Open();
+        var start = ModeTown.FreeRow(4);
+        var end = start + new CellPosition(3, 0, 0);
+        var road = ModeTown.Master(BuildingName.Building_NormalRoad);
+        int capital = ModeTown.Play.ManagementDataWrapper.RPCapital.CurrentValue;
+        town.Controller<BuildingBuildController>().StartBuildMode(road);
+        var menu = town.Menu<BuildingBuildMenu>();
+        var window = town.Switcher.CurrentMenu!.GetComponentInChildren<BuildingOperationWindow>()!;
+
+        town.Aim(start);
+        town.Press(Key.F);
+        Assert.True(menu.IsRoadStartChosen);
+        Assert.Equal("PleaseSelectEndPos", window.TextKey);
+
+        // B with a start chosen only drops the start.
+        town.Press(Key.B);
+        Assert.False(menu.IsRoadStartChosen);
+        Assert.Contains(GameState.BuildingBuild, ModeTown.States.CGameStates);
+
+        town.Press(Key.F);
+        town.Aim(end);
+        Assert.Equal(4, menu.RoadPath.Count);
+        Assert.All(menu.RoadPath, p => Assert.True(town.Facade.PreviewTilemap.HasTile(p.ToCell())));
+        town.Press(Key.F);
+
+        for (int k = 0; k < 4; k++)
+        {
+            var p = start + new CellPosition(k, 0, 0);
+            Assert.Equal(BuildingType.Road, ModeTown.Play.MapDataWrapper.Cells[p].BuildingWrapper.Building?.CBuildingType);
+            Assert.True(town.Facade.RoadTilemap.HasTile(p.ToCell()));
+        }
+
+        Assert.Equal(capital - (4 * road.Building!.BuildingCost), ModeTown.Play.ManagementDataWrapper.RPCapital.CurrentValue);
+        Assert.False(menu.IsRoadStartChosen);
+        Assert.Equal("PleaseSelectStartPos", window.TextKey);
+
+        // Two confirms without moving lay one tile at the start; then B, B ends building.
+        var single = ModeTown.FreeRow(1);
+        town.Aim(single);
+        town.Press(Key.F);
+        town.Press(Key.F);
+        Assert.Equal(BuildingType.Road, ModeTown.Play.MapDataWrapper.Cells[single].BuildingWrapper.Building?.CBuildingType);
+        town.Press(Key.B);
+        Assert.DoesNotContain(GameState.Building, ModeTown.States.CGameStates);
+    }
+}
+
+public sealed class MoveAndDeleteModeTests
+{
+    private static CellPosition PlaceHouse(ModeTown town)
+    {
+        var p = ModeTown.FreeRow(3);
+        var house = ModeTown.Master(BuildingName.Building_UrokoHouse).Clone();
+        town.Facade.BuildingModel.BuildBuilding(house, p, BuildingDirection.Front, town.Facade.RoadTilemap, town.Facade.BuildingTilemap);
+        return p;
+    }
+
+    [Fact]
+    public void Move_mode_picks_the_building_with_F_sets_it_down_with_a_second_F_and_charges_the_move_only()
+    {
+        using var town = ModeTown.Open();
+        var from = PlaceHouse(town);
+        var to = from + new CellPosition(2, 0, 0);
+        var wallet = ModeTown.Play.ManagementDataWrapper;
+        int moveCost = GameRepository.Instance.Master.CommonConfig.MoveBuildingCost;
+        int capital = wallet.RPCapital.CurrentValue;
+
+        town.FromBuildingMenu(Key.G);
+        var menu = town.Menu<BuildingMoveMenu>();
+        Assert.Contains(GameState.Building, ModeTown.States.CGameStates);
+        town.Aim(from);
+        town.Press(Key.F);
+        Assert.Equal(MoveMenuMode.Move, menu.Mode);
+        Assert.False(town.Facade.BuildingTilemap.HasTile(from.ToCell()));
+
+        // B puts it back unchanged, at no cost.
+        town.Press(Key.B);
+        Assert.Equal(MoveMenuMode.Select, menu.Mode);
+        Assert.True(town.Facade.BuildingTilemap.HasTile(from.ToCell()));
+        Assert.Equal(capital, wallet.RPCapital.CurrentValue);
+
+        town.Press(Key.F);
+        town.Aim(to);
+        town.Press(Key.F);
+        var map = ModeTown.Play.MapDataWrapper;
+        Assert.Null(map.Cells[from].BuildingWrapper.Building);
+        Assert.False(town.Facade.BuildingTilemap.HasTile(from.ToCell()));
+        Assert.Equal(BuildingName.Building_UrokoHouse, map.Cells[to].BuildingWrapper.Building?.CBuildingName);
+        Assert.True(town.Facade.BuildingTilemap.HasTile(to.ToCell()));
+        Assert.Equal(capital - moveCost, wallet.RPCapital.CurrentValue);
+        Assert.Equal(MoveMenuMode.Select, menu.Mode);
+
+        // Ending with B leaves building altogether.
+        town.Press(Key.B);
+        Assert.DoesNotContain(GameState.BuildingMove, ModeTown.States.CGameStates);
+        Assert.DoesNotContain(GameState.Building, ModeTown.States.CGameStates);
+    }
+
+    [Fact]
+    public void Leaving_move_mode_for_delete_mode_while_carrying_puts_the_building_back_and_keeps_building_on()
+    {
+        using var town = ModeTown.Open();
+        var from = PlaceHouse(town);
+        town.FromBuildingMenu(Key.G);
+        town.Menu<BuildingMoveMenu>();
+        town.Aim(from);
+        town.Press(Key.F);
+        town.Aim(from + new CellPosition(1, 0, 0));
+
+        town.Press(Key.H);
+        town.Menu<BuildingDeleteMenu>();
+        Assert.True(town.Facade.BuildingTilemap.HasTile(from.ToCell()));
+        Assert.Equal(BuildingName.Building_UrokoHouse, ModeTown.Play.MapDataWrapper.Cells[from].BuildingWrapper.Building?.CBuildingName);
+        Assert.Equal(new[] { GameState.Building, GameState.BuildingDelete }.Order(), ModeTown.States.CGameStates.Where(s => s is GameState.Building
+            or GameState.BuildingBuild or GameState.BuildingMove or GameState.BuildingDelete).Order().ToList());
+        Assert.Equal(0, town.Facade.PreviewTilemap.TileCount);
+    }
+
+    [Fact]
+    public void Delete_mode_removes_the_target_once_charges_the_removal_and_refuses_a_pre_placed_building()
+    {
+        using var town = ModeTown.Open();
+        var house = PlaceHouse(town);
+        var wallet = ModeTown.Play.ManagementDataWrapper;
+        int capital = wallet.RPCapital.CurrentValue;
+        int wheat = wallet.ManagementData.Wheat;
+        int deleteCost = GameRepository.Instance.Master.CommonConfig.DeleteBuildingCost;
+        var failures = new List<List<BuildingOperationError>>();
+        using var sub = GameEventRepository.Instance.OnFailedBuilding.Subscribe(e => failures.Add([.. e]));
+
+        town.FromBuildingMenu(Key.H);
+        town.Menu<BuildingDeleteMenu>();
+        town.Aim(house);
+        town.Press(Key.F);
+        town.Press(Key.F);
+        Assert.Null(ModeTown.Play.MapDataWrapper.Cells[house].BuildingWrapper.Building);
+        Assert.False(town.Facade.BuildingTilemap.HasTile(house.ToCell()));
+        Assert.Equal(capital - deleteCost, wallet.RPCapital.CurrentValue);
+        Assert.Equal(wheat, wallet.ManagementData.Wheat);
+        Assert.Empty(failures);
+
+        town.Aim(ModeTown.Play.MapDataWrapper.ObservatoryPosition);
+        town.Press(Key.F);
+        Assert.Equal([[BuildingOperationError.DontDeleteBuilding]], failures);
+        Assert.Equal(BuildingName.Building_Observatory,
+            ModeTown.Play.MapDataWrapper.Cells[ModeTown.Play.MapDataWrapper.ObservatoryPosition].BuildingWrapper.Building?.CBuildingName);
+    }
+}
+
+public sealed class ModeSwitchingTests
+{
+    [Fact]
+    public void The_start_buttons_follow_the_flags_and_Y_ends_a_mode_for_the_building_menu()
+    {
+        using var town = ModeTown.Open();
+        var host = town.Game.Host;
+        GameObject build() => host.FindByName("StartBuildingBuildButton", includeInactive: true);
+        GameObject move() => host.FindByName("StartBuildingMoveButton", includeInactive: true);
+        Assert.False(build().ActiveSelf);
+        Assert.False(move().ActiveSelf);
+
+        ModeTown.States.AddGameState(GameState.OpeningBuildingMenu);
+        host.Step();
+        Assert.False(build().ActiveSelf);
+        Assert.True(move().ActiveSelf);
+
+        town.Press(Key.G);
+        town.Menu<BuildingMoveMenu>();
+        Assert.True(build().ActiveSelf);
+        host.StepUntil(() => move().GetComponent<StartBuildingMoveButton>()!.IsShownActive, 30, "the move button's active look");
+
+        // G again does nothing; Y leaves building and opens the building menu.
+        var menu = town.Switcher.CurrentMenu;
+        town.Press(Key.G);
+        Assert.Same(menu, town.Switcher.CurrentMenu);
+        town.Press(Key.Y);
+        Assert.Null(town.Switcher.CurrentMenu);
+        Assert.DoesNotContain(GameState.Building, ModeTown.States.CGameStates);
+        Assert.Contains(GameState.OpeningBuildingMenu, ModeTown.States.CGameStates);
+    }
+}
+
+public sealed class TileMouseCursorTests
+{
+    [Fact]
+    public void The_cursor_marks_the_terrain_cell_under_the_pointer_and_stays_put_while_building()
+    {
+        using var town = ModeTown.Open();
+        var host = town.Game.Host;
+        var cursor = host.FindByTag(TileMouseCursorController.MouseCursorTilemapTag).GetComponent<Tilemap>()!;
+        var size = WorldSystem.Of(host.World).ScreenSize;
+        Vector3Int under() => cursor.WorldToCell(PointerCell.GetMouseWorldPosition(host.World));
+        host.Input.MoveTo(size.X / 2f, size.Y / 2f);
+        host.Step(2);
+        var first = under();
+        Assert.Equal(1, cursor.TileCount);
+        Assert.True(cursor.HasTile(first));
+
+        host.Input.MoveTo((size.X / 2f) + 200f, size.Y / 2f);
+        host.Step(2);
+        var second = under();
+        Assert.NotEqual(first, second);
+        Assert.Equal(1, cursor.TileCount);
+        Assert.True(cursor.HasTile(second));
+
+        ModeTown.States.AddGameState(GameState.Building);
+        host.Step();
+        host.Input.MoveTo(size.X / 2f, size.Y / 2f);
+        host.Step(2);
+        Assert.Equal(1, cursor.TileCount);
+        Assert.True(cursor.HasTile(second));
     }
 }
