@@ -11,8 +11,9 @@ namespace Seafloor.Shell;
 
 /// <summary>
 /// The town's HUD on the game canvas: the resource counters and the goal at the top left, the date,
-/// time controls and map button at the top right, the menu bar and its fold button at the bottom,
-/// the hint line along the bottom edge and the view switches at the bottom right.
+/// time controls and map button at the top right,
+/// the view switches below them, the menu bar and its fold button at the bottom and the hint line
+/// along the bottom edge; the bottom right stays free for the building modes' buttons.
 /// </summary>
 public static class GameHudTemplate
 {
@@ -28,7 +29,6 @@ public static class GameHudTemplate
     private static readonly Vector2 TopRight = new(1f, 1f);
     private static readonly Vector2 BottomLeft = new(0f, 0f);
     private static readonly Vector2 BottomCentre = new(0.5f, 0f);
-    private static readonly Vector2 BottomRight = new(1f, 0f);
 
     /// <summary>Builds the HUD under the canvas; the town's tilemaps and managers must exist already.</summary>
     public static GameObject Build(GameObject canvas)
@@ -272,7 +272,7 @@ public static class GameHudTemplate
     private static void BuildViewToggles(GameObject hud)
     {
         var range = UiBuild.Child(hud, "RangeInformation", new Vector2(236f, 56f));
-        Place(range, BottomRight, BottomRight, new Vector2(-Margin, 12f));
+        Place(range, TopRight, TopRight, new Vector2(-Margin, -168f));
         var rangeText = UiBuild.Child(range, "Label", new Vector2(130f, 56f));
         Place(rangeText, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Vector2.Zero);
         TableLabel(rangeText, "RangeInformation", 24f, UiColorPalette.Text.Main).HorizontalAlignment = HorizontalTextAlignment.Right;
@@ -281,7 +281,7 @@ public static class GameHudTemplate
         track.AddComponent(new RangeInfomationRadioButton { HandleImage = handle });
 
         var translucent = UiBuild.Child(hud, "BuildingTranslucentButton", new Vector2(72f, BuildingTranslucentButton.Height));
-        Place(translucent, BottomRight, BottomRight, new Vector2(-Margin, 84f));
+        Place(translucent, TopRight, TopRight, new Vector2(-Margin - 252f, -166f));
         RoundedButton(translucent, UiColorPalette.Common.LightGray, out var image);
         Icon(translucent, "town_point_icon", 40f, new Vector2(1f, 0.5f), new Vector2(-36f, 0f));
         var text = UiBuild.Child(translucent, "Label", new Vector2(200f, 56f));
