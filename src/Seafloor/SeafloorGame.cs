@@ -30,6 +30,11 @@ public static class SeafloorGame
     {
         catalog.RegisterTemplate(new LoadingPanelTemplate());
         catalog.RegisterTemplate(new Progress.SerifPanelTemplate());
+        foreach (var character in Progress.SerifCharacterTemplate.All())
+        {
+            catalog.RegisterTemplate(character);
+        }
+
         catalog.RegisterTemplate(new ConfirmPanelTemplate(ConfirmPanelTemplate.TemplateAddress));
         catalog.RegisterTemplate(ConfirmPanelTemplate.Quit());
         catalog.RegisterTemplate(new TextWindowTemplate());

@@ -47,6 +47,9 @@ public sealed class Image : Graphic, ILayoutElement
 
     public float AlphaHitTestMinimumThreshold { get; set; }
 
+    /// <summary>Draws the picture mirrored left to right (simple and filled images).</summary>
+    public bool FlipHorizontal { get; set; }
+
     public float PreferredWidth => Sprite?.Width ?? 0f;
 
     public float PreferredHeight => Sprite?.Height ?? 0f;
@@ -117,10 +120,10 @@ public sealed class Image : Graphic, ILayoutElement
                     src = FillFromEnd ? src with { Height = sh } : src with { Y = src.Bottom - sh, Height = sh };
                 }
 
-                Quad(ctx, Sprite.Texture, src, screen, color);
+                Quad(ctx, Sprite.Texture, src, screen, color, FlipHorizontal);
                 return;
             default:
-                Quad(ctx, Sprite.Texture, src, FitScreen(ctx, screen), color);
+                Quad(ctx, Sprite.Texture, src, FitScreen(ctx, screen), color, FlipHorizontal);
                 return;
         }
     }
@@ -175,21 +178,24 @@ public sealed class Image : Graphic, ILayoutElement
         }
     }
 
-    private static void Quad(UiDrawContext ctx, Texture? texture, RectF source, RectF dst, Color4 color)
+    private static void Quad(UiDrawContext ctx, Texture? texture, RectF source, RectF dst, Color4 color, bool flip = false)
     {
         if (color.A <= 0f)
         {
             return;
         }
 
+        // Mirrored, the texture's left edge lands on the box's right edge.
+        float left = flip ? dst.Right : dst.X;
+        float right = flip ? dst.X : dst.Right;
         ctx.List.Add(new QuadCommand
         {
             Texture = texture,
             Source = source,
-            TopLeft = new Vector2(dst.X, dst.Y),
-            TopRight = new Vector2(dst.Right, dst.Y),
-            BottomLeft = new Vector2(dst.X, dst.Bottom),
-            BottomRight = new Vector2(dst.Right, dst.Bottom),
+            TopLeft = new Vector2(left, dst.Y),
+            TopRight = new Vector2(right, dst.Y),
+            BottomLeft = new Vector2(left, dst.Bottom),
+            BottomRight = new Vector2(right, dst.Bottom),
             Color = color,
             Clip = ctx.Clip,
         });

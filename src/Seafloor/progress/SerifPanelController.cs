@@ -1,6 +1,8 @@
 using System.Numerics;
+using R3;
 using Seafloor.Core;
 using Seafloor.Core.UI;
+using Seafloor.Data;
 using Seafloor.Data.Master;
 using Seafloor.Engine;
 using Seafloor.Engine.Assets;
@@ -9,98 +11,365 @@ using Seafloor.Engine.UI;
 
 namespace Seafloor.Progress;
 
-/// <summary>
-/// The dialogue panel: shows a talk's lines one after another, the speaker's name above the text;
-/// a click, Space or Return moves on to the next line.
-/// </summary>
-public sealed class SerifPanelController : PanelBase, IPointerClickHandler
+/// <summary>The three places a talk line can put a character.</summary>
+public enum SerifSlot
 {
-    private const float FadeSeconds = 0.2f;
+    Left,
+    Center,
+    Right,
+}
 
-    private bool _advance;
+/// <summary>
+/// The dialogue panel: plays a talk line by line as an illustrated scene. Each line may put up to
+/// three characters on the stage, change the background and the still picture, start or stop the
+/// music, play a sound after a delay, and show a spoken message or a choice box. A left click,
+/// Space or Return moves on; the skip button ends the talk early.
+/// </summary>
+public sealed class SerifPanelController : PanelBase
+{
+    public const string ClickSePath = "SE/SE_StoryClick";
+    public const string NoSe = "SE_None";
+    public const string NoBackground = "Background_None";
+    public const string NoStill = "Still_None";
+    public const string NoBgm = "BGM_None";
 
-    public Label? NameLabel { get; set; }
+    private const float PanelFadeSeconds = 0.2f;
 
-    public RubyTextLabel? TextLabel { get; set; }
+    /// <summary>The size a character picture of each kind is shown at.</summary>
+    public static readonly IReadOnlyDictionary<CharacterPictureKind, Vector2> PictureSizes = new Dictionary<CharacterPictureKind, Vector2>
+    {
+        [CharacterPictureKind.Pic] = new(1056f, 1600f),
+        [CharacterPictureKind.Dot] = new(300f, 300f),
+    };
+
+    /// <summary>
+    /// Where a picture's bottom edge stands below its slot: a standing picture rises from below the
+    /// screen's edge so its upper body shows, a pixel figure stands on the message window.
+    /// </summary>
+    private static readonly IReadOnlyDictionary<CharacterPictureKind, float> PictureBaselines = new Dictionary<CharacterPictureKind, float>
+    {
+        [CharacterPictureKind.Pic] = -1160f,
+        [CharacterPictureKind.Dot] = -200f,
+    };
+
+    private readonly CompositeDisposable _skipDisposables = new();
+    private readonly Dictionary<SerifSlot, (GameObject? Picture, string CharacterKey)> _slotCharacters = new()
+    {
+        [SerifSlot.Left] = (null, ""),
+        [SerifSlot.Center] = (null, ""),
+        [SerifSlot.Right] = (null, ""),
+    };
+
+    private bool _isSkipping;
+
+    public RubyTextLabel? SpeakerNameLabel { get; set; }
+
+    public RubyTextLabel? ContentLabel { get; set; }
+
+    public RubyTextLabel? OptionContentLabel { get; set; }
+
+    public GameObject? LeftCharacterParent { get; set; }
+
+    public GameObject? CenterCharacterParent { get; set; }
+
+    public GameObject? RightCharacterParent { get; set; }
+
+    public Image? BackgroundImage { get; set; }
+
+    public Image? StillImage { get; set; }
+
+    public Button? SkipButton { get; set; }
+
+    public GameObject? OptionContentObject { get; set; }
+
+    public float CharacterFadeDuration { get; set; } = 0.2f;
+
+    public float StillFadeDuration { get; set; } = 1.0f;
+
+    public float BackgroundFadeDuration { get; set; } = 0.5f;
 
     /// <summary>The line on show (0-based), or -1 between talks.</summary>
     public int LineIndex { get; private set; } = -1;
 
+    /// <summary>The picture a slot shows, or none.</summary>
+    public GameObject? PictureIn(SerifSlot slot) => _slotCharacters[slot].Picture;
+
     /// <summary>
-    /// Opens the panel, stops the music, plays the lines in order (an empty list plays none), starts
-    /// the main theme again and closes the panel; completes once the panel has faded out and gone
+    /// Plays the talk: opens the panel, plays the lines in order (an empty list plays none), starts
+    /// the main theme again and closes the panel. Completes once the panel has faded out and gone
     /// back to the pool, so time stands still until the dialogue is off the screen. Destroying the
-    /// panel ends the talk.
+    /// panel ends the talk as cancelled. The lines are only read.
     /// </summary>
     public async Task StartTalk(List<ParamTalk> lines)
     {
-        OpenPanel(FadeSeconds);
-        BgmPlayer.Stop();
         var token = DestroyCancellationToken;
-        for (int i = 0; i < lines.Count; i++)
+        OpenPanel(PanelFadeSeconds);
+        if (SkipButton is not null)
         {
-            Show(i, lines[i]);
-            _advance = false;
-            await World.Tasks.WaitUntil(() => _advance, token);
+            _skipDisposables.Add(SkipButton.OnClickObservable(InputProvider.ThrottleFrames).Subscribe(_ => OnSkipClicked()));
         }
 
-        LineIndex = -1;
-        BgmPlayer.PlayMainTheme();
-        ClosePanel(FadeSeconds);
+        await PlaySerifsAsync(lines, token);
         await World.Tasks.WaitUntil(() => !World.Pool.IsSpawned(GameObject), token);
     }
 
-    public void OnPointerClick(PointerEventData e) => _advance = true;
-
-    protected override void Update()
+    protected override void OnDestroy()
     {
-        base.Update();
-        var input = World.Input;
-        if (LineIndex >= 0 && (input.WasPressed(Key.Space) || input.WasPressed(Key.Enter)))
+        _skipDisposables.Dispose();
+        base.OnDestroy();
+    }
+
+    private async Task PlaySerifsAsync(List<ParamTalk> lines, CancellationToken token)
+    {
+        await FadeSerifImageAsync(BackgroundImage, fadeIn: false, 0f, token);
+        await FadeSerifImageAsync(StillImage, fadeIn: false, 0f, token);
+        OptionContentObject?.SetActive(false);
+        SetText(SpeakerNameLabel, "");
+        SetText(ContentLabel, "");
+        SetText(OptionContentLabel, "");
+        BgmPlayer.Stop();
+
+        for (int i = 0; i < lines.Count; i++)
         {
-            _advance = true;
+            LineIndex = i;
+            ShowSerifLine(lines[i], token).Forget(World);
+            await World.Tasks.NextFrame(token);
+            if (_isSkipping)
+            {
+                break;
+            }
+
+            // Each advance needs a fresh press: a key held down does not run through the lines.
+            var input = World.Input;
+            await World.Tasks.WaitUntil(
+                () => input.WasPressed(MouseButton.Left) || input.WasPressed(Key.Space) || input.WasPressed(Key.Enter), token);
+            SePlayer.Stop();
+            SePlayer.Play(ClickSePath).Forget(World);
+            OptionContentObject?.SetActive(false);
+            SetText(OptionContentLabel, "");
+        }
+
+        LineIndex = -1;
+        _isSkipping = false;
+        _skipDisposables.Clear();
+        BgmPlayer.PlayMainTheme();
+        ClearSerifCharacters();
+        ClosePanel(PanelFadeSeconds);
+    }
+
+    private async Task ShowSerifLine(ParamTalk line, CancellationToken token)
+    {
+        await World.Tasks.NextFrame(token);
+        if (_isSkipping)
+        {
+            return;
+        }
+
+        ShowSerifCharacters(line, token);
+        ApplySerifElement(line.Element2, token).Forget(World);
+        ApplySerifElement(line.Element1, token).Forget(World);
+        ApplySerifElement(line.Element3, token).Forget(World);
+        if (line.CSerifType == SerifType.Choice)
+        {
+            OptionContentObject?.SetActive(true);
+            SetText(OptionContentLabel, line.Content);
+        }
+        else
+        {
+            SetText(SpeakerNameLabel, line.TalkCharacterName);
+            SetText(ContentLabel, line.Content);
+        }
+
+        PlaySerifSeDelayed(line.SePath, line.SeWaitSeconds, token).Forget(World);
+    }
+
+    private void ShowSerifCharacters(ParamTalk line, CancellationToken token)
+    {
+        ShowSerifCharacter(line.LeftCharacter, SerifSlot.Left, LeftCharacterParent, token).Forget(World);
+        ShowSerifCharacter(line.CenterCharacter, SerifSlot.Center, CenterCharacterParent, token).Forget(World);
+        ShowSerifCharacter(line.RightCharacter, SerifSlot.Right, RightCharacterParent, token).Forget(World);
+    }
+
+    /// <summary>The face a picture of the kind shows: a pixel figure has only its normal face.</summary>
+    public static string FaceAddressFor(SerifCharacter character)
+    {
+        string face = character.FaceAddress;
+        if (character.PictureKind == CharacterPictureKind.Dot)
+        {
+            foreach (string emotion in (ReadOnlySpan<string>)["Joy", "Angry", "Cry", "Happy"])
+            {
+                face = face.Replace(emotion, "Normal", StringComparison.Ordinal);
+            }
+        }
+
+        return face;
+    }
+
+    private async Task ShowSerifCharacter(SerifCharacter character, SerifSlot slot, GameObject? parent, CancellationToken token)
+    {
+        if (!character.IsVisible)
+        {
+            await FadeSerifCharacterAsync(slot, fadeIn: false, CharacterFadeDuration, token);
+            return;
+        }
+
+        var template = await AssetLoader.LoadAssetAsync<Template>(character.CharacterAddress, token);
+        var face = await AssetLoader.LoadAssetAsync<Sprite>(FaceAddressFor(character), token);
+        if (!string.Equals(_slotCharacters[slot].CharacterKey, character.CharacterAddress, StringComparison.Ordinal))
+        {
+            await FadeSerifCharacterAsync(slot, fadeIn: false, CharacterFadeDuration, token);
+            var picture = World.Pool.Spawn(template, parent ?? GameObject);
+            if (picture.GetComponent<RectTransform>() is { } rect)
+            {
+                rect.Pivot = new Vector2(0.5f, 0f);
+                rect.SizeDelta = PictureSizes[character.PictureKind];
+                rect.AnchoredPosition = new Vector2(0f, PictureBaselines[character.PictureKind]);
+            }
+
+            if (picture.GetComponent<Image>() is { } fresh)
+            {
+                fresh.Color = fresh.Color.WithAlpha(0f);
+            }
+
+            _slotCharacters[slot] = (picture, character.CharacterAddress);
+        }
+
+        if (_slotCharacters[slot].Picture is not { } shown)
+        {
+            return;
+        }
+
+        SetCharacterFacing(shown, character.Facing);
+        if (shown.GetComponent<Image>() is { } image)
+        {
+            image.Sprite = face;
+        }
+
+        await FadeSerifCharacterAsync(slot, fadeIn: true, CharacterFadeDuration, token);
+    }
+
+    /// <summary>Turns the picture to the facing: pictures are drawn facing right, facing left mirrors them.</summary>
+    public static void SetCharacterFacing(GameObject picture, CharacterFacing facing)
+    {
+        if (picture.GetComponent<Image>() is { } image)
+        {
+            image.FlipHorizontal = facing == CharacterFacing.Left;
         }
     }
 
-    private void Show(int index, ParamTalk line)
+    private async Task ApplySerifElement(SerifElement element, CancellationToken token)
     {
-        LineIndex = index;
-        if (NameLabel is not null)
+        string key = element.Key;
+        switch (element.ElementType)
         {
-            NameLabel.Text = line.TalkCharacterName;
-        }
-
-        if (TextLabel is not null)
-        {
-            TextLabel.Text = line.Content;
+            case SerifElementType.ViewBackground when key != NoBackground:
+                await ShowPictureAsync(BackgroundImage, key, BackgroundFadeDuration, token);
+                break;
+            case SerifElementType.DeleteBackground:
+                await FadeSerifImageAsync(BackgroundImage, fadeIn: false, BackgroundFadeDuration, token);
+                break;
+            case SerifElementType.ViewStill when key != NoStill:
+                await ShowPictureAsync(StillImage, key, StillFadeDuration, token);
+                break;
+            case SerifElementType.DeleteStill:
+                await FadeSerifImageAsync(StillImage, fadeIn: false, StillFadeDuration, token);
+                break;
+            case SerifElementType.BgmStart when key != NoBgm:
+                BgmPlayer.FadeSwitch(key.Replace("BGM_", "", StringComparison.Ordinal), delay: 0, fadeIn: 1);
+                break;
+            case SerifElementType.BgmEnd:
+                BgmPlayer.Stop();
+                break;
+            default:
+                break;
         }
     }
-}
 
-/// <summary>Builds the dialogue panel: a dimmed screen with a message window along the bottom.</summary>
-public sealed class SerifPanelTemplate() : Template(TalkService.SerifPanelAddress)
-{
-    protected override void Build(GameObject root)
+    private async Task ShowPictureAsync(Image? image, string address, float duration, CancellationToken token)
     {
-        UiBuild.Stretch(root);
-        root.AddComponent<CanvasGroup>();
-        var dim = root.AddComponent<Image>();
-        dim.Color = UiColorPalette.Common.DarkBlue.WithAlpha(0.45f);
+        var sprite = await AssetLoader.LoadAssetAsync<Sprite>(address, token);
+        if (image is null)
+        {
+            return;
+        }
 
-        var window = UiBuild.Child(root, "MessageWindow", new Vector2(1500f, 300f), new Vector2(0f, -360f));
-        UiBuild.Image(window, "ui_panel", Engine.Rendering.Color4.White, sliced: true).RaycastTarget = false;
+        image.Sprite = sprite;
+        await FadeSerifImageAsync(image, fadeIn: true, duration, token);
+    }
 
-        var name = UiBuild.Child(window, "SpeakerName", new Vector2(1380f, 56f), new Vector2(0f, 105f));
-        var nameLabel = UiBuild.Label(name, "", 40f, UiColorPalette.Text.Highlight);
-        nameLabel.HorizontalAlignment = Engine.Text.HorizontalTextAlignment.Left;
+    private async Task PlaySerifSeDelayed(string path, float delaySeconds, CancellationToken token)
+    {
+        if (path == NoSe || path.Length == 0)
+        {
+            return;
+        }
 
-        var text = UiBuild.Child(window, "Text", new Vector2(1380f, 190f), new Vector2(0f, -25f));
-        var textLabel = UiBuild.Label(text, "", 44f, UiColorPalette.Text.Main);
-        textLabel.HorizontalAlignment = Engine.Text.HorizontalTextAlignment.Left;
-        textLabel.VerticalAlignment = Engine.Text.VerticalTextAlignment.Top;
-        var ruby = text.AddComponent<RubyTextLabel>();
-        ruby.Label = textLabel;
+        await World.Tasks.Delay(delaySeconds, token);
+        SePlayer.Play("SE/" + path).Forget(World);
+    }
 
-        root.AddComponent(new SerifPanelController { NameLabel = nameLabel, TextLabel = ruby });
+    private async Task FadeSerifImageAsync(Image? image, bool fadeIn, float duration, CancellationToken token)
+    {
+        if (image is null)
+        {
+            return;
+        }
+
+        await FadeImage(image, fadeIn ? 1f : 0f, duration).AwaitAsync(token);
+    }
+
+    private async Task FadeSerifCharacterAsync(SerifSlot slot, bool fadeIn, float duration, CancellationToken token)
+    {
+        if (_slotCharacters[slot].Picture is not { } picture)
+        {
+            return;
+        }
+
+        if (picture.GetComponent<Image>() is { } image)
+        {
+            await FadeImage(image, fadeIn ? 1f : 0f, duration).AwaitAsync(token);
+        }
+
+        token.ThrowIfCancellationRequested();
+        if (!fadeIn && _slotCharacters[slot].Picture is { } still && ReferenceEquals(still, picture))
+        {
+            Release(picture);
+            _slotCharacters[slot] = (null, "");
+        }
+    }
+
+    private Tween FadeImage(Image image, float to, float duration) =>
+        World.Tweens.Float(image, "alpha", () => image.Color.A, a => image.Color = image.Color.WithAlpha(a), to, duration)
+            .SetLink(GameObject);
+
+    private void ClearSerifCharacters()
+    {
+        foreach (var slot in _slotCharacters.Keys.ToList())
+        {
+            if (_slotCharacters[slot].Picture is { } picture)
+            {
+                Release(picture);
+            }
+
+            _slotCharacters[slot] = (null, "");
+        }
+    }
+
+    private void Release(GameObject picture)
+    {
+        if (World.Pool.IsSpawned(picture))
+        {
+            World.Pool.Despawn(picture);
+        }
+    }
+
+    private void OnSkipClicked() => _isSkipping = true;
+
+    private static void SetText(RubyTextLabel? label, string text)
+    {
+        if (label is not null)
+        {
+            label.Text = text;
+        }
     }
 }

@@ -87,14 +87,16 @@ public sealed class TalkServiceTests : IDisposable
 
         _game.Host.StepUntil(() => _game.Host.World.FindFirstObjectByType<SerifPanelController>() is { LineIndex: 0 }, 60, "the first line");
         var panel = _game.Host.World.FindFirstObjectByType<SerifPanelController>()!;
-        Assert.Equal("Tarsi", panel.NameLabel!.Text);
+        _game.Host.Step(); // a line is drawn the frame after it comes up
+        Assert.Equal("Tarsi", panel.SpeakerNameLabel!.Text);
         Assert.Null(GameAudio.Current.Music);
         _game.Host.Step(30);
         Assert.Equal(0, panel.LineIndex);
 
         _game.Host.ClickByName("SerifPanel");
         _game.Host.StepUntil(() => panel.LineIndex == 1, 10, "the second line");
-        Assert.Equal("", panel.NameLabel.Text);
+        _game.Host.Step();
+        Assert.Equal("", panel.SpeakerNameLabel.Text);
         _game.Host.Input.Press(Key.Space);
         _game.Host.Step(2);
         _game.Host.Input.Release(Key.Space);
