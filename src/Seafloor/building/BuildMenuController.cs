@@ -63,6 +63,18 @@ public sealed class BuildMenuController : Component
         base.OnDestroy();
     }
 
+    /// <summary>Adds the named HUD groups below the canvas (a canvas group is given where none is) to those hidden while building.</summary>
+    public void HideWhileBuilding(GameObject canvas, params string[] names)
+    {
+        foreach (string name in names)
+        {
+            if (canvas.FindChild(name) is { } obj)
+            {
+                HiddenWhileBuilding.Add(obj.GetComponent<CanvasGroup>() ?? obj.AddComponent<CanvasGroup>());
+            }
+        }
+    }
+
     public void BindBuildMenu(GameState flag, string address, int index)
     {
         States.OnAdded(flag).Subscribe(_ =>

@@ -4,6 +4,7 @@ using Seafloor.Core.UI;
 using Seafloor.Data;
 using Seafloor.Data.Model;
 using Seafloor.Engine;
+using Seafloor.Engine.Assets;
 using Seafloor.Engine.UI;
 using Seafloor.Town;
 
@@ -21,6 +22,7 @@ public sealed class BuildingBuildMenu : BuildingControllerMenuBase
     private readonly ReactiveProperty<IReadOnlyList<CellPosition>> _roadPath = new([]);
     private readonly ReactiveProperty<CellPosition> _roadStart = new(CellPosition.None);
     private readonly ReactiveProperty<bool> _roadStartChosen = new(false);
+    private readonly Dictionary<string, Template> _panelTemplates = new(StringComparer.Ordinal);
     private BuildingBuildController _controller = null!;
     private CellPosition _lastCameraCenter;
 
@@ -36,6 +38,9 @@ public sealed class BuildingBuildMenu : BuildingControllerMenuBase
     public BuildingDirection Facing { get; private set; } = BuildingDirection.Front;
 
     public IReadOnlyList<CellPosition> RoadPath => _roadPath.Value;
+
+    /// <summary>The information panel of the building being placed, or none.</summary>
+    public BuildInformationPanelBase? InformationPanel { get; private set; }
 
     public bool IsRoadStartChosen => _roadStartChosen.Value;
 
@@ -95,6 +100,14 @@ public sealed class BuildingBuildMenu : BuildingControllerMenuBase
                 EndBuildingState();
             }).AddTo(Subscriptions);
         }
+
+        // The panel follows the target once it has rested for five frames.
+        RPCameraCenterCellWrapper.Skip(1)
+            .Where(c => c is not null && Selected is not null && InformationPanel is not null)
+            .DebounceFrame(RefreshDelayFrames, World.FrameProvider)
+            .Subscribe(c => RefreshInformationPanel(c!))
+            .AddTo(Subscriptions);
+        ShowInformationPanelWhenReadyAsync().Forget(World);
     }
 
     protected override void OnDisable()
@@ -103,6 +116,8 @@ public sealed class BuildingBuildMenu : BuildingControllerMenuBase
         base.OnDisable();
         EndBuildMode();
     }
+
+    public const int RefreshDelayFrames = 5;
 
     public override async Task<string> GetOperationErrorTextAsync(BuildingOperationError error) =>
         await FillPlaceholderAsync(error, "{0}", "Construction");
@@ -114,6 +129,14 @@ public sealed class BuildingBuildMenu : BuildingControllerMenuBase
         _controller.CancelBuildingBuild();
         States.RemoveGameState(GameState.BuildingBuild);
         CancelMenuToken();
+        if (InformationPanel is { } panel)
+        {
+            InformationPanel = null;
+            if (panel.IsAlive && panel.GameObject.ActiveSelf)
+            {
+                panel.ClosePanel(0f);
+            }
+        }
     }
 
     private void Rotate()
@@ -138,6 +161,7 @@ public sealed class BuildingBuildMenu : BuildingControllerMenuBase
         if (ValidateOperation(building, null, null, false))
         {
             _controller.BuildBuilding(RPCameraCenterPosition.CurrentValue, Facing);
+            UpdateInformationPanel(RPCameraCenterPosition.CurrentValue, RPCameraCenterCellWrapper.CurrentValue, 1);
         }
     }
 
@@ -154,7 +178,9 @@ public sealed class BuildingBuildMenu : BuildingControllerMenuBase
             return;
         }
 
+        int count = Math.Max(_roadPath.Value.Count, 1);
         BuildRoadPath();
+        UpdateInformationPanel(RPCameraCenterPosition.CurrentValue, RPCameraCenterCellWrapper.CurrentValue, count);
         ResetRoadSelection();
         _controller.SetPreviewAndUpdateTileInfoList(_lastCameraCenter, Facing);
         _controller.HandleTileHighlighting(RPCameraCenterPosition.CurrentValue, RPCameraCenterBuildingWrapper.CurrentValue);
@@ -239,5 +265,56 @@ public sealed class BuildingBuildMenu : BuildingControllerMenuBase
         {
             OperationWindow?.SetOperationForAirFlower(cell.GetTerrainLevel() > TerrainLevel.LV1, true);
         }
+    }
+
+    private async Task ShowInformationPanelWhenReadyAsync()
+    {
+        var token = DestroyCancellationToken;
+        try
+        {
+            await World.Tasks.WaitUntil(() => RPCameraCenterCellWrapper.CurrentValue is not null || !IsActiveAndEnabled, token);
+            if (!IsActiveAndEnabled || Selected is not { } selected || InformationPanel is not null)
+            {
+                return;
+            }
+
+            var address = BuildInformationPanelBase.AddressFor(selected);
+            if (!_panelTemplates.TryGetValue(address, out var template))
+            {
+                template = await AssetLoader.LoadAssetAsync<Template>(address, token);
+                _panelTemplates[address] = template;
+            }
+
+            if (!IsActiveAndEnabled || Selected is null)
+            {
+                return;
+            }
+
+            var root = GameCanvas ?? GameObject;
+            var panel = World.Pool.Spawn(template, root).GetComponent<BuildInformationPanelBase>()
+                ?? throw new InvalidOperationException(address + " carries no build information panel.");
+            InformationPanel = panel;
+            panel.OpenPanel();
+            panel.HandleInitValues(RPCameraCenterPosition.CurrentValue, RPCameraCenterCellWrapper.CurrentValue, Selected, 1);
+        }
+        catch (OperationCanceledException) when (token.IsCancellationRequested)
+        {
+            // The menu went away.
+        }
+    }
+
+    private void UpdateInformationPanel(CellPosition position, CellWrapper? cell, int count)
+    {
+        if (InformationPanel is { } panel && cell is not null && Selected is { } selected)
+        {
+            panel.SetInformationValues(position, cell, selected, count);
+            panel.UpdateValues();
+        }
+    }
+
+    private void RefreshInformationPanel(CellWrapper cell)
+    {
+        int count = Selected?.Building?.CBuildingType == BuildingType.Road ? Math.Max(_roadPath.Value.Count, 1) : 1;
+        UpdateInformationPanel(RPCameraCenterPosition.CurrentValue, cell, count);
     }
 }

@@ -85,8 +85,9 @@ public static class GameScene
         AirInjectorWidget.Build(canvas);
         world.CreateObject("TileMouseCursorController").AddComponent<TileMouseCursorController>();
         BuildingOperationMenuWidget.Build(canvas);
-        world.CreateObject("BuildMenuController").AddComponent<BuildMenuController>();
+        var modes = world.CreateObject("BuildMenuController").AddComponent<BuildMenuController>();
         GameHudTemplate.Build(canvas);
+        modes.HideWhileBuilding(canvas, "ToggleMenu", "ClearGuideButton", "LockFeatureNotice", "MapInfoButton", "HintLine");
     }
 
     private static Tilemap Layer(GameObject grid, string name, string tag, int order)

@@ -111,6 +111,9 @@ public sealed class BuildModeTests
 
         town.Aim(start);
         Assert.True(town.Facade.PreviewTilemap.HasTile(start.ToCell()));
+        town.Game.Host.StepUntil(() => menu.InformationPanel is { IsOpening: true }, 120, "the information panel");
+        var panel = menu.InformationPanel!;
+        Assert.IsType<BuildInformationForHouse>(panel);
         town.Press(Key.F);
 
         var cell = ModeTown.Play.MapDataWrapper.Cells[start];
@@ -133,6 +136,8 @@ public sealed class BuildModeTests
         Assert.DoesNotContain(GameState.Building, ModeTown.States.CGameStates);
         Assert.Null(town.Switcher.CurrentMenu);
         Assert.False(menu.IsActiveAndEnabled);
+        town.Game.Host.Step(2);
+        Assert.False(panel.GameObject.ActiveInHierarchy);
     }
 }
 
@@ -357,6 +362,10 @@ public sealed class ModeSwitchingTests
         town.Press(Key.G);
         town.Menu<BuildingMoveMenu>();
         Assert.True(build().ActiveSelf);
+        host.StepSeconds(0.3);
+        var bar = host.FindByName("ToggleMenu").GetComponent<CanvasGroup>()!;
+        Assert.Equal(0f, bar.Alpha);
+        Assert.False(bar.Interactable);
         host.StepUntil(() => move().GetComponent<StartBuildingMoveButton>()!.IsShownActive, 30, "the move button's active look");
 
         // G again does nothing; Y leaves building and opens the building menu.
@@ -367,6 +376,8 @@ public sealed class ModeSwitchingTests
         Assert.Null(town.Switcher.CurrentMenu);
         Assert.DoesNotContain(GameState.Building, ModeTown.States.CGameStates);
         Assert.Contains(GameState.OpeningBuildingMenu, ModeTown.States.CGameStates);
+        host.StepSeconds(0.3);
+        Assert.Equal(1f, bar.Alpha);
     }
 }
 
