@@ -10,7 +10,8 @@ namespace Seafloor.Town.Inhabitants;
 /// A developer's aid for watching the inhabitants: when SEAFLOOR_SAMPLE_TOWN is set, a development
 /// build (the game starts it only there) lays out a small town through the building model a few frames after the town opens: a
 /// street leaving the observatory with a side street, houses, shops, fields and an air flower on
-/// both sides. The houses get air at once so their inhabitants set off without waiting for a week.
+/// both sides, and the first tourist event's visitors. The houses get air at once so their
+/// inhabitants set off without waiting for a week.
 /// The value "ghost" also draws the buildings faint, to watch the walkers behind them. Never part
 /// of a release build.
 /// </summary>
@@ -62,6 +63,7 @@ public sealed class SampleTown : Component
         }
 
         Build(play, facade, Logger);
+        await BringTouristsAsync(play);
         if (Environment.GetEnvironmentVariable(Variable) == "ghost")
         {
             facade.BuildingTilemap.Color = new Color4(1f, 1f, 1f, 0.3f);
@@ -153,6 +155,27 @@ public sealed class SampleTown : Component
 
             facade.BuildingModel.BuildBuilding(wrapper, p, BuildingDirection.Front, facade.RoadTilemap, facade.BuildingTilemap);
             return true;
+        }
+    }
+
+    /// <summary>The first tourist event of the tables arrives on the first tourist cell that has a road.</summary>
+    private async Task BringTouristsAsync(PlayDataWrapper play)
+    {
+        var tourists = World.FindWithTag(TownTags.TouristEventController)?.GetComponent<TouristEventController>();
+        if (tourists is null)
+        {
+            var obj = World.CreateObject(nameof(TouristEventController));
+            obj.Tag = TownTags.TouristEventController;
+            tourists = obj.AddComponent<TouristEventController>();
+            await World.Tasks.NextFrame(DestroyCancellationToken);
+        }
+
+        var map = play.MapDataWrapper;
+        var start = tourists.TouristCells.FirstOrDefault(p =>
+            map.Cells.TryGetValue(p, out var c) && c.BuildingWrapper.Building?.CBuildingType == BuildingType.Road, CellPosition.None);
+        if (GameRepository.Instance.TouristEventList.FirstOrDefault() is { } visit && start != CellPosition.None)
+        {
+            tourists.SpawnTourists(start, visit);
         }
     }
 

@@ -4,6 +4,7 @@ using Seafloor.Data;
 using Seafloor.Data.Master;
 using Seafloor.Data.Model;
 using Seafloor.Engine.Rendering;
+using Seafloor.Engine.UI;
 using Seafloor.Engine.World;
 using Seafloor.Tests.Data;
 using Seafloor.Town.Inhabitants;
@@ -216,5 +217,38 @@ public sealed class InhabitantSpeechPlayTests
         Assert.Single(completed);
         Assert.Equal(0f, sprite.Color.A);
         Assert.Equal(InhabitantTemplate.WalkerSortingOrder, sprite.SortingOrder);
+    }
+
+    /// <summary>
+    /// A bubble keeps its size on screen, so its text stays readable, from where the town is drawn at
+    /// the bubble's own scale out to the usual zoom and a little beyond; further out it shrinks with the
+    /// town, and at the closest zoom it grows with it.
+    /// </summary>
+    [Theory]
+    [InlineData(1.3f, 1.7f / 1.3f)]
+    [InlineData(3f, 1f)]
+    [InlineData(5f, 1f)]
+    [InlineData(6f, 1f)]
+    [InlineData(20f, 6f / 20f)]
+    public void A_bubble_keeps_a_readable_size_on_screen_up_to_the_usual_zoom(float cameraSize, float relativeSize)
+    {
+        using var town = TownScene.Open();
+        var world = town.Game.Host.World;
+        var ui = UiSystem.Of(world);
+        var view = WorldSystem.Of(world);
+        ui.Camera = view;
+        ui.ScreenSize = view.ScreenSize = new System.Numerics.Vector2(1600f, 900f);
+        var bubble = town.Figure(CharacterName.Chara_MigrantPeople, TownScene.FreeCell()).SoliloquyBubble!;
+        var canvas = bubble.GetComponent<Canvas>()!;
+        bubble.Display("Good bubbles today.");
+        view.MainCamera!.OrthographicSize = 1.7f;
+        town.Step();
+        float reference = canvas.ScaleFactor;
+
+        view.MainCamera.OrthographicSize = cameraSize;
+        town.Step();
+
+        Assert.Equal(reference * relativeSize, canvas.ScaleFactor, 4);
+        Assert.True(reference * 26f >= 12f, $"text of {reference * 26f} pixels at the usual zoom");
     }
 }
