@@ -87,7 +87,7 @@ public static class GameScene
         BuildingOperationMenuWidget.Build(canvas);
         var modes = world.CreateObject("BuildMenuController").AddComponent<BuildMenuController>();
         GameHudTemplate.Build(canvas);
-        modes.HideWhileBuilding(canvas, "ToggleMenu", "ClearGuideButton", "LockFeatureNotice", "MapInfoButton", "HintLine");
+        modes.HideWhileBuilding(canvas, "ClearGuideButton", "LockFeatureNotice", "HintLine");
     }
 
     private static Tilemap Layer(GameObject grid, string name, string tag, int order)

@@ -363,7 +363,7 @@ public sealed class ModeSwitchingTests
         town.Menu<BuildingMoveMenu>();
         Assert.True(build().ActiveSelf);
         host.StepSeconds(0.3);
-        var bar = host.FindByName("ToggleMenu").GetComponent<CanvasGroup>()!;
+        var bar = host.FindByName("HintLine").GetComponent<CanvasGroup>()!;
         Assert.Equal(0f, bar.Alpha);
         Assert.False(bar.Interactable);
         host.StepUntil(() => move().GetComponent<StartBuildingMoveButton>()!.IsShownActive, 30, "the move button's active look");
