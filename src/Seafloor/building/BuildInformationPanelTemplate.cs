@@ -25,19 +25,20 @@ public sealed class BuildInformationPanelTemplate(string address) : Template(add
             BuildInformationPanelBase.HouseAddress => House(root, frame),
             _ => Building(root, frame),
         };
-        PanelLayout.Caption(frame, "Construction", new Vector2(300f, 50f), new Vector2(-110f, 455f), 30f);
+        PanelLayout.Caption(frame, "Construction", new Vector2(300f, 44f), new Vector2(-100f, 318f), 26f);
         panel.Terrain = SidePanelLayout.Terrain(frame);
-        panel.BuildingImage = PanelLayout.Picture(frame, "BuildingImage", new Vector2(120f, 120f), new Vector2(-210f, 65f));
-        panel.BuildingNameLabel = PanelLayout.Value(frame, "BuildingName", new Vector2(360f, 44f), new Vector2(60f, 100f), 28f, HorizontalTextAlignment.Left);
-        panel.BuildableMaximumCountLabel = PanelLayout.CaptionedValue(frame, "Remaining", "BuildableMaximumCount", 360f, new Vector2(60f, 55f));
-        PanelLayout.Caption(frame, "BuildCost", new Vector2(200f, 32f), new Vector2(-170f, 10f), 20f);
-        panel.CostLabels = PanelLayout.ResourceRow(frame, "Cost", 540f, new Vector2(0f, -20f), 20f);
+        panel.BuildingImage = PanelLayout.Picture(frame, "BuildingImage", new Vector2(96f, 96f), SidePanelLayout.BuildingImagePosition);
+        panel.BuildingNameLabel = PanelLayout.Value(frame, "BuildingName", new Vector2(360f, 36f), SidePanelLayout.BuildingNamePosition, 24f, HorizontalTextAlignment.Left);
+        panel.BuildableMaximumCountLabel = PanelLayout.CaptionedValue(frame, "Remaining", "BuildableMaximumCount", 360f, new Vector2(50f, -25f), 20f);
+        PanelLayout.Caption(frame, "BuildCost", new Vector2(200f, 28f), new Vector2(-160f, -65f), 18f);
+        panel.CostLabels = PanelLayout.ResourceRow(frame, "Cost", SidePanelLayout.WideWidth, new Vector2(0f, -92f), 18f);
     }
 
-    private const float KindTop = -70f;
+    private const float KindTop = -130f;
 
     private static Label Row(GameObject frame, string key, int row, int column) =>
-        PanelLayout.CaptionedValue(frame, key, key + "Value", 270f, new Vector2(column == 0 ? -140f : 140f, KindTop - (SidePanelLayout.RowStep * row)), 20f);
+        PanelLayout.CaptionedValue(frame, key, key + "Value", SidePanelLayout.ColumnWidth,
+            new Vector2(column == 0 ? -SidePanelLayout.ColumnX : SidePanelLayout.ColumnX, KindTop - (SidePanelLayout.RowStep * row)), 18f);
 
     private static BuildInformationPanelBase AirFlower(GameObject root, GameObject frame)
     {
@@ -49,7 +50,7 @@ public sealed class BuildInformationPanelTemplate(string address) : Template(add
     private static BuildInformationPanelBase House(GameObject root, GameObject frame)
     {
         var panel = root.AddComponent<BuildInformationForHouse>();
-        panel.DestinationSelectionLabel = PanelLayout.CaptionedValue(frame, "Residents", "ResidentsValue", 540f, new Vector2(0f, KindTop), 22f);
+        panel.DestinationSelectionLabel = PanelLayout.CaptionedValue(frame, "Residents", "ResidentsValue", SidePanelLayout.WideWidth, new Vector2(0f, KindTop), 20f);
         panel.MaintenanceCostLabel = Row(frame, "MaintenanceCostPerWeek", 1, 0);
         panel.AirCostPerCellLabel = Row(frame, "AirCostPerCell", 1, 1);
         return panel;

@@ -15,6 +15,7 @@ public static class PanelLayout
     /// <summary>The icons of money, wheat, wood, dragon ore and air, in that order.</summary>
     public static readonly string[] ResourceIcons = ["coin_icon", "wheat_icon", "wood_icon", "dragon_ore_icon", "air_icon"];
 
+    /// <summary>A dark glass frame.</summary>
     public static GameObject Frame(GameObject parent, string name, Vector2 size, Vector2 position, string sprite = "ui_panel")
     {
         var obj = UiBuild.Child(parent, name, size, position);
@@ -27,11 +28,24 @@ public static class PanelLayout
         return obj;
     }
 
+    /// <summary>A pale frame for values: the panels' dark text and their red shortages read on it.</summary>
+    public static GameObject LightFrame(GameObject parent, string name, Vector2 size, Vector2 position)
+    {
+        var obj = UiBuild.Child(parent, name, size, position);
+        var image = UiBuild.Image(obj, "ui_panel_white", UiColorPalette.Common.PaleBlue, sliced: true);
+        if (image.Sprite is null)
+        {
+            image.Color = UiColorPalette.Common.PaleBlue;
+        }
+
+        return obj;
+    }
+
     /// <summary>A fixed caption from the interface table, left-aligned.</summary>
     public static Label Caption(GameObject parent, string key, Vector2 size, Vector2 position, float fontSize = 26f)
     {
         var obj = UiBuild.Child(parent, key + "Caption", size, position);
-        var label = UiBuild.Label(obj, "", fontSize, UiColorPalette.Text.Main);
+        var label = UiBuild.Label(obj, "", fontSize, UiColorPalette.Common.Base);
         label.HorizontalAlignment = HorizontalTextAlignment.Left;
         obj.AddComponent(new LocalizedLabel { TableName = PanelText.UiTable, Key = key, FontSize = fontSize });
         return label;
@@ -42,7 +56,7 @@ public static class PanelLayout
         HorizontalTextAlignment alignment = HorizontalTextAlignment.Right)
     {
         var obj = UiBuild.Child(parent, name, size, position);
-        var label = UiBuild.Label(obj, "", fontSize, UiColorPalette.Text.Main);
+        var label = UiBuild.Label(obj, "", fontSize, UiColorPalette.Common.Base);
         label.HorizontalAlignment = alignment;
         return label;
     }
@@ -124,7 +138,7 @@ public sealed class BuildingMenuPanelTemplate() : Template(BuildingMenuPanel.Add
         var dim = UiBuild.Stretched(root, "Dim");
         dim.AddComponent<Image>().Color = UiColorPalette.Common.DarkBlue.WithAlpha(0.5f);
         var frame = PanelLayout.Frame(root, "Frame", FrameSize, Vector2.Zero);
-        PanelLayout.Caption(frame, "BuildingMenu", new Vector2(400f, 60f), new Vector2(-520f, 380f), 36f);
+        PanelLayout.Caption(frame, "BuildingMenu", new Vector2(400f, 60f), new Vector2(-520f, 380f), 36f).Color = UiColorPalette.Text.Main;
 
         var tabController = root.AddComponent<BuildingMenuTabController>();
         for (int i = 0; i < Tabs.Length; i++)
@@ -148,11 +162,11 @@ public sealed class BuildingMenuPanelTemplate() : Template(BuildingMenuPanel.Add
         contentRect.AnchorMax = new Vector2(1f, 1f);
         contentRect.Pivot = new Vector2(0.5f, 1f);
         contentRect.SizeDelta = new Vector2(0f, 620f);
-        content.AddComponent(new VerticalLayoutGroup { Spacing = 8f, Padding = new Padding(8f, 8f, 8f, 8f), ControlChildWidth = true, ControlChildHeight = false });
+        content.AddComponent(new VerticalLayoutGroup { Spacing = 8f, Padding = new Padding(8f, 8f, 8f, 8f), ChildAlignment = ChildAlignment.UpperCenter });
         content.AddComponent(new ContentSizeFitter { VerticalFit = FitMode.PreferredSize });
         viewport.AddComponent(new ScrollRect { Content = contentRect, Vertical = true });
 
-        var detail = PanelLayout.Frame(frame, "Detail", new Vector2(840f, 640f), new Vector2(290f, -70f), "ui_panel_inner");
+        var detail = PanelLayout.LightFrame(frame, "Detail", new Vector2(840f, 640f), new Vector2(290f, -70f));
         var panel = root.AddComponent(new BuildingMenuPanel { TabController = tabController });
         panel.ListObject = content;
         panel.CloseButton = ConfirmPanelTemplate.CloseButton(frame, new Vector2((FrameSize.X / 2f) - 20f, (FrameSize.Y / 2f) - 20f));
@@ -210,9 +224,9 @@ public sealed class BuildingMenuPanelTemplate() : Template(BuildingMenuPanel.Add
         var obj = UiBuild.Child(parent, "LevelDropdown", new Vector2(300f, 56f), position);
         var image = UiBuild.Image(obj, "ui_dropdown", UiColorPalette.Common.White, sliced: true);
         var caption = UiBuild.Stretched(obj, "Caption");
-        var label = UiBuild.Label(caption, "", 26f, UiColorPalette.Common.Base);
+        var label = UiBuild.Label(caption, "", 26f, UiColorPalette.Text.Main);
         var arrow = UiBuild.Child(obj, "Arrow", new Vector2(28f, 28f), new Vector2(125f, 0f));
-        UiBuild.Image(arrow, "ui_dropdown_arrow", UiColorPalette.Common.Base).RaycastTarget = false;
+        UiBuild.Image(arrow, "ui_dropdown_arrow", UiColorPalette.Text.Main).RaycastTarget = false;
         return obj.AddComponent(new Dropdown { TargetGraphic = image, CaptionLabel = label });
     }
 }
@@ -230,8 +244,10 @@ public sealed class BuildingButtonTemplate() : Template(BuildingMenuPanel.RowAdd
         UiBuild.Image(outline, "ui_outline", UiColorPalette.Common.Orange, sliced: true).RaycastTarget = false;
         outline.SetActive(false);
         var icon = PanelLayout.Picture(root, "Icon", new Vector2(80f, 80f), new Vector2(-200f, 0f));
-        var name = PanelLayout.Value(root, "Name", new Vector2(300f, 44f), new Vector2(10f, 14f), 28f, HorizontalTextAlignment.Left);
-        var remaining = PanelLayout.Value(root, "Remaining", new Vector2(300f, 34f), new Vector2(10f, -24f), 22f, HorizontalTextAlignment.Left);
+        var name = PanelLayout.Value(root, "Name", new Vector2(340f, 44f), new Vector2(40f, 14f), 28f, HorizontalTextAlignment.Left);
+        name.Color = UiColorPalette.Text.Main;
+        var remaining = PanelLayout.Value(root, "Remaining", new Vector2(340f, 34f), new Vector2(40f, -24f), 22f, HorizontalTextAlignment.Left);
+        remaining.Color = UiColorPalette.Text.Main;
         root.AddComponent(new BuildingButton { NameLabel = name, RemainingLabel = remaining, SelectedOutline = outline, IconImage = icon });
     }
 }

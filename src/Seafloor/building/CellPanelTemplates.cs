@@ -10,11 +10,22 @@ namespace Seafloor.BuildingTools;
 /// <summary>The side panel frame at the right edge of the screen that the cell and build information panels share.</summary>
 public static class SidePanelLayout
 {
-    public static readonly Vector2 Size = new(600f, 1000f);
+    public static readonly Vector2 Size = new(560f, 700f);
+
+    /// <summary>Below the centre, clear of the time controls above and the view buttons below.</summary>
+    public const float CentreY = -30f;
 
     /// <summary>Rows of the lower block: two columns of caption and value.</summary>
-    public const float RowTop = -20f;
-    public const float RowStep = 36f;
+    public const float RowTop = -75f;
+    public const float RowStep = 28f;
+
+    public const float ColumnWidth = 255f;
+    public const float ColumnX = 130f;
+    public const float WideWidth = 520f;
+
+    public static readonly Vector2 ClosePosition = new((Size.X / 2f) - 30f, (Size.Y / 2f) - 30f);
+    public static readonly Vector2 BuildingImagePosition = new(-200f, -5f);
+    public static readonly Vector2 BuildingNamePosition = new(50f, 20f);
 
     public static GameObject Root(GameObject root)
     {
@@ -22,31 +33,32 @@ public static class SidePanelLayout
         rect.AnchorMin = rect.AnchorMax = new Vector2(1f, 0.5f);
         rect.Pivot = new Vector2(1f, 0.5f);
         rect.SizeDelta = Size;
+        rect.AnchoredPosition = new Vector2(0f, CentreY);
         root.AddComponent<CanvasGroup>();
-        return PanelLayout.Frame(root, "Frame", Size, new Vector2(-Size.X / 2f, 0f));
+        return PanelLayout.LightFrame(root, "Frame", Size, Vector2.Zero);
     }
 
     /// <summary>The value label of a row in the lower block (column 0 or 1).</summary>
     public static Label Row(GameObject frame, string key, int row, int column) =>
-        PanelLayout.CaptionedValue(frame, key, key + "Value", 270f, new Vector2(column == 0 ? -140f : 140f, RowTop - (RowStep * row)), 20f);
+        PanelLayout.CaptionedValue(frame, key, key + "Value", ColumnWidth, new Vector2(column == 0 ? -ColumnX : ColumnX, RowTop - (RowStep * row)), 18f);
 
     /// <summary>A row that spans the panel's width.</summary>
     public static Label WideRow(GameObject frame, string key, int row) =>
-        PanelLayout.CaptionedValue(frame, key, key + "Value", 540f, new Vector2(0f, RowTop - (RowStep * row)), 22f);
+        PanelLayout.CaptionedValue(frame, key, key + "Value", WideWidth, new Vector2(0f, RowTop - (RowStep * row)), 20f);
 
     /// <summary>The ground block at the top: picture, kind, level, air with its gauge and change, growth with its gauge.</summary>
     public static CellTerrainView Terrain(GameObject frame)
     {
         var view = new CellTerrainView
         {
-            TerrainImage = PanelLayout.Picture(frame, "TerrainImage", new Vector2(110f, 110f), new Vector2(-210f, 370f)),
-            TerrainNameLabel = PanelLayout.Value(frame, "TerrainName", new Vector2(360f, 44f), new Vector2(60f, 395f), 28f, HorizontalTextAlignment.Left),
-            TerrainLevelLabel = PanelLayout.Value(frame, "TerrainLevel", new Vector2(360f, 36f), new Vector2(60f, 350f), 24f, HorizontalTextAlignment.Left),
-            AirFillingRateLabel = PanelLayout.CaptionedValue(frame, "AirFilling", "AirFillingRate", 540f, new Vector2(0f, 290f)),
-            AirFillingSlider = PanelLayout.Gauge(frame, "AirFillingSlider", new Vector2(520f, 20f), new Vector2(0f, 260f)),
-            AirFillingPerWeekLabel = PanelLayout.CaptionedValue(frame, "AirFillingPerWeek", "AirFillingPerWeekValue", 540f, new Vector2(0f, 225f)),
-            OvergrowthPointLabel = PanelLayout.CaptionedValue(frame, "Overgrowth", "OvergrowthPoint", 540f, new Vector2(0f, 180f)),
-            OvergrowthPointSlider = PanelLayout.Gauge(frame, "OvergrowthPointSlider", new Vector2(520f, 20f), new Vector2(0f, 150f)),
+            TerrainImage = PanelLayout.Picture(frame, "TerrainImage", new Vector2(84f, 84f), new Vector2(-200f, 245f)),
+            TerrainNameLabel = PanelLayout.Value(frame, "TerrainName", new Vector2(360f, 36f), new Vector2(50f, 265f), 24f, HorizontalTextAlignment.Left),
+            TerrainLevelLabel = PanelLayout.Value(frame, "TerrainLevel", new Vector2(360f, 30f), new Vector2(50f, 232f), 20f, HorizontalTextAlignment.Left),
+            AirFillingRateLabel = PanelLayout.CaptionedValue(frame, "AirFilling", "AirFillingRate", WideWidth, new Vector2(0f, 185f), 20f),
+            AirFillingSlider = PanelLayout.Gauge(frame, "AirFillingSlider", new Vector2(500f, 16f), new Vector2(0f, 162f)),
+            AirFillingPerWeekLabel = PanelLayout.CaptionedValue(frame, "AirFillingPerWeek", "AirFillingPerWeekValue", WideWidth, new Vector2(0f, 135f), 20f),
+            OvergrowthPointLabel = PanelLayout.CaptionedValue(frame, "Overgrowth", "OvergrowthPoint", WideWidth, new Vector2(0f, 105f), 20f),
+            OvergrowthPointSlider = PanelLayout.Gauge(frame, "OvergrowthPointSlider", new Vector2(500f, 16f), new Vector2(0f, 82f)),
         };
         return view;
     }
@@ -54,10 +66,10 @@ public static class SidePanelLayout
     /// <summary>A red line of text that shows only while something is wrong.</summary>
     public static GameObject Alert(GameObject frame, string name, string key, Vector2 position)
     {
-        var obj = UiBuild.Child(frame, name, new Vector2(540f, 36f), position);
-        var icon = UiBuild.Child(obj, "Icon", new Vector2(30f, 30f), new Vector2(-250f, 0f));
+        var obj = UiBuild.Child(frame, name, new Vector2(WideWidth, 28f), position);
+        var icon = UiBuild.Child(obj, "Icon", new Vector2(26f, 26f), new Vector2(-240f, 0f));
         UiBuild.Image(icon, "air_icon", UiColorPalette.Common.Red).RaycastTarget = false;
-        var label = PanelLayout.Caption(obj, key, new Vector2(480f, 36f), new Vector2(20f, 0f), 22f);
+        var label = PanelLayout.Caption(obj, key, new Vector2(470f, 28f), new Vector2(20f, 0f), 18f);
         label.Color = UiColorPalette.Common.Red;
         obj.SetActive(false);
         return obj;
@@ -85,32 +97,33 @@ public sealed class CellPanelTemplate(string address) : Template(address)
             CellPanelController.WhaleboneAddress => Whalebone(root, frame),
             _ => Building(root, frame),
         };
-        PanelLayout.Caption(frame, "CellInformation", new Vector2(300f, 50f), new Vector2(-110f, 455f), 30f);
-        panel.CloseButton = ConfirmPanelTemplate.CloseButton(frame, new Vector2((SidePanelLayout.Size.X / 2f) - 40f, (SidePanelLayout.Size.Y / 2f) - 40f));
+        PanelLayout.Caption(frame, "CellInformation", new Vector2(300f, 44f), new Vector2(-100f, 318f), 26f);
+        panel.CloseButton = ConfirmPanelTemplate.CloseButton(frame, SidePanelLayout.ClosePosition);
         panel.Terrain = SidePanelLayout.Terrain(frame);
 
-        var none = UiBuild.Child(frame, "NoneBuildingImageContainer", new Vector2(130f, 130f), new Vector2(-210f, 60f));
+        var none = UiBuild.Child(frame, "NoneBuildingImageContainer", new Vector2(96f, 96f), SidePanelLayout.BuildingImagePosition);
         UiBuild.Image(none, "ui_panel_inner", UiColorPalette.Common.White, sliced: true).RaycastTarget = false;
-        var question = UiBuild.Child(none, "Icon", new Vector2(80f, 80f));
+        var question = UiBuild.Child(none, "Icon", new Vector2(60f, 60f));
         UiBuild.Image(question, "question_icon", UiColorPalette.Common.White).RaycastTarget = false;
         panel.NoneBuildingImageContainer = none;
-        panel.BuildingImage = PanelLayout.Picture(frame, "BuildingImage", new Vector2(130f, 130f), new Vector2(-210f, 60f));
-        panel.BuildingNameLabel = PanelLayout.Value(frame, "BuildingName", new Vector2(360f, 44f), new Vector2(60f, 90f), 28f, HorizontalTextAlignment.Left);
-        panel.BuildingLevelLabel = PanelLayout.CaptionedValue(frame, "Level", "BuildingLevel", 360f, new Vector2(60f, 40f));
-        panel.CellAirAlertObject = SidePanelLayout.Alert(frame, "CellAirAlert", "AirPenaltyAlert", new Vector2(0f, 118f));
+        panel.BuildingImage = PanelLayout.Picture(frame, "BuildingImage", new Vector2(96f, 96f), SidePanelLayout.BuildingImagePosition);
+        panel.BuildingNameLabel = PanelLayout.Value(frame, "BuildingName", new Vector2(360f, 36f), SidePanelLayout.BuildingNamePosition, 24f, HorizontalTextAlignment.Left);
+        panel.BuildingLevelLabel = PanelLayout.CaptionedValue(frame, "Level", "BuildingLevel", 180f, new Vector2(-30f, -25f), 20f);
+        panel.CellAirAlertObject = SidePanelLayout.Alert(frame, "CellAirAlert", "AirPenaltyAlert", new Vector2(0f, 55f));
     }
 
     private static void LevelUpButton(CellPanelBase panel, GameObject frame, bool withButton)
     {
         if (withButton)
         {
-            var (button, label) = PanelLayout.LabelButton(frame, "OpenLevelUpPanelButton", new Vector2(320f, 70f), new Vector2(0f, -440f),
+            var (button, label) = PanelLayout.LabelButton(frame, "OpenLevelUpPanelButton", new Vector2(150f, 44f), new Vector2(140f, -25f),
                 UiColorPalette.Common.Green);
+            label.FontSize = 20f;
             panel.OpenLevelUpPanelButton = button;
             panel.OpenLevelUpPanelButtonLabel = label;
         }
 
-        var star = UiBuild.Child(frame, "LevelMaxStarIcon", new Vector2(56f, 56f), new Vector2(210f, -440f));
+        var star = UiBuild.Child(frame, "LevelMaxStarIcon", new Vector2(40f, 40f), new Vector2(240f, -25f));
         UiBuild.Image(star, "town_point_icon", UiColorPalette.Common.White).RaycastTarget = false;
         panel.LevelMaxStarIconObject = star;
     }
@@ -121,7 +134,7 @@ public sealed class CellPanelTemplate(string address) : Template(address)
         panel.Values = AirFlowerValuesView.Build(frame, SidePanelLayout.RowTop);
         panel.MaintenanceCostLabel = SidePanelLayout.Row(frame, "MaintenanceCostPerWeek", 2, 1);
         panel.TownPointsLabel = SidePanelLayout.Row(frame, "TownPoints", 3, 0);
-        panel.DateWhenBuiltLabel = SidePanelLayout.WideRow(frame, "DateWhenBuilt", 4);
+        panel.DateWhenBuiltLabel = SidePanelLayout.WideRow(frame, "DateWhenBuilt", 5);
         LevelUpButton(panel, frame, withButton: true);
         return panel;
     }
@@ -149,7 +162,7 @@ public sealed class CellPanelTemplate(string address) : Template(address)
     private static CellPanelBase Whalebone(GameObject root, GameObject frame)
     {
         var panel = root.AddComponent<CellPanelForBuildingWhalebone>();
-        PanelLayout.Caption(frame, "WhaleboneBuff", new Vector2(540f, 36f), new Vector2(0f, SidePanelLayout.RowTop), 22f);
+        PanelLayout.Caption(frame, "WhaleboneBuff", new Vector2(SidePanelLayout.WideWidth, 28f), new Vector2(0f, SidePanelLayout.RowTop), 18f);
         panel.BuffAirFlowerCountLabel = SidePanelLayout.Row(frame, "BuffedAirFlowers", 1, 0);
         panel.BuffRateLabel = SidePanelLayout.Row(frame, "BuffRate", 1, 1);
         return panel;
@@ -163,7 +176,7 @@ public sealed class CellPanelTemplate(string address) : Template(address)
         panel.ConnectedRoadLabel = SidePanelLayout.Row(frame, "RoadConnection", 6, 1);
         panel.DateWhenBuiltLabel = SidePanelLayout.WideRow(frame, "DateWhenBuilt", 7);
         panel.AirPenaltyAlertContainer = SidePanelLayout.Alert(frame, "AirPenaltyAlertContainer", "AirPenaltyAlert",
-            new Vector2(0f, SidePanelLayout.RowTop - (SidePanelLayout.RowStep * 8.5f)));
+            new Vector2(0f, SidePanelLayout.RowTop - (SidePanelLayout.RowStep * 8.3f)));
         LevelUpButton(panel, frame, withButton: true);
         return panel;
     }
@@ -184,7 +197,7 @@ public sealed class LevelUpPanelTemplate(string address) : Template(address)
         var dim = UiBuild.Stretched(root, "Dim");
         dim.AddComponent<Image>().Color = UiColorPalette.Common.DarkBlue.WithAlpha(0.6f);
         var closeArea = dim.AddComponent<Button>();
-        var frame = PanelLayout.Frame(root, "Frame", FrameSize, Vector2.Zero);
+        var frame = PanelLayout.LightFrame(root, "Frame", FrameSize, Vector2.Zero);
         LevelUpPanelBase panel = Address == LevelUpPanelBase.AirFlowerAddress
             ? root.AddComponent<LevelUpPanelForAirFlower>()
             : root.AddComponent<LevelUpPanelForBuilding>();

@@ -103,13 +103,14 @@ public sealed class WorkplaceValuesView
     {
         float step = SidePanelLayout.RowStep;
         Label row(string key, int r, int column) =>
-            PanelLayout.CaptionedValue(frame, key, key + "Value", 270f, new Vector2(column == 0 ? -140f : 140f, top - (step * r)), 20f);
+            PanelLayout.CaptionedValue(frame, key, key + "Value", SidePanelLayout.ColumnWidth,
+                new Vector2(column == 0 ? -SidePanelLayout.ColumnX : SidePanelLayout.ColumnX, top - (step * r)), 18f);
 
         var view = new WorkplaceValuesView();
-        PanelLayout.Caption(frame, "Consumption", new Vector2(110f, 36f), new Vector2(-230f, top), 20f);
-        view.ConsumptionLabels = PanelLayout.ResourceRow(frame, "Consumption", 440f, new Vector2(50f, top), 20f);
-        PanelLayout.Caption(frame, "Production", new Vector2(110f, 36f), new Vector2(-230f, top - step), 20f);
-        view.ProductionLabels = PanelLayout.ResourceRow(frame, "Production", 440f, new Vector2(50f, top - step), 20f);
+        PanelLayout.Caption(frame, "Consumption", new Vector2(100f, 28f), new Vector2(-220f, top), 18f);
+        view.ConsumptionLabels = PanelLayout.ResourceRow(frame, "Consumption", 420f, new Vector2(50f, top), 18f);
+        PanelLayout.Caption(frame, "Production", new Vector2(100f, 28f), new Vector2(-220f, top - step), 18f);
+        view.ProductionLabels = PanelLayout.ResourceRow(frame, "Production", 420f, new Vector2(50f, top - step), 18f);
         view.OvergrowthEffectPointLabel = row("OvergrowthEffect", 2, 0);
         view.OvergrowthEffectSizeLabel = row("OvergrowthEffectArea", 2, 1);
         view.MaintenanceCostLabel = row("MaintenanceCostPerWeek", 3, 0);
@@ -117,8 +118,8 @@ public sealed class WorkplaceValuesView
         view.ProductionTimeLabel = row("ProductionTime", 4, 0);
         view.ProductionRateLabel = row("ProductionRate", 4, 1);
         view.TerrainBonusLabel = row("TerrainBonus", 5, 0);
-        var penalty = UiBuild.Child(frame, "AirPenaltyContainer", new Vector2(270f, 36f), new Vector2(140f, top - (step * 5)));
-        view.AirPenaltyLabel = PanelLayout.CaptionedValue(penalty, "AirPenalty", "AirPenaltyValue", 270f, Vector2.Zero, 20f);
+        var penalty = UiBuild.Child(frame, "AirPenaltyContainer", new Vector2(SidePanelLayout.ColumnWidth, 28f), new Vector2(SidePanelLayout.ColumnX, top - (step * 5)));
+        view.AirPenaltyLabel = PanelLayout.CaptionedValue(penalty, "AirPenalty", "AirPenaltyValue", SidePanelLayout.ColumnWidth, Vector2.Zero, 18f);
         view.AirPenaltyLabel.Color = UiColorPalette.Common.Red;
         penalty.SetActive(false);
         view.AirPenaltyContainer = penalty;
@@ -158,10 +159,11 @@ public sealed class AirFlowerValuesView
     {
         float step = SidePanelLayout.RowStep;
         Label row(string key, int r, int column) =>
-            PanelLayout.CaptionedValue(frame, key, key + "Value", 270f, new Vector2(column == 0 ? -140f : 140f, top - (step * r)), 20f);
+            PanelLayout.CaptionedValue(frame, key, key + "Value", SidePanelLayout.ColumnWidth,
+                new Vector2(column == 0 ? -SidePanelLayout.ColumnX : SidePanelLayout.ColumnX, top - (step * r)), 18f);
 
-        var buff = UiBuild.Child(frame, "WhaleBoneBuff", new Vector2(540f, 36f), new Vector2(0f, top - (step * 5)));
-        PanelLayout.Caption(buff, "WhaleboneBuff", new Vector2(540f, 36f), Vector2.Zero, 22f).Color = UiColorPalette.Common.Green;
+        var buff = UiBuild.Child(frame, "WhaleBoneBuff", new Vector2(SidePanelLayout.WideWidth, 28f), new Vector2(0f, top - (step * 4)));
+        PanelLayout.Caption(buff, "WhaleboneBuff", new Vector2(SidePanelLayout.WideWidth, 28f), Vector2.Zero, 18f).Color = UiColorPalette.Common.Green;
         buff.SetActive(false);
         return new AirFlowerValuesView
         {
