@@ -188,6 +188,99 @@ public sealed class BuildingOperationCheckTests
     }
 }
 
+public sealed class BuildModeDetailTests
+{
+    private static bool NextToRoad(CellPosition p) =>
+        new[] { new CellPosition(1, 0, 0), new CellPosition(-1, 0, 0), new CellPosition(0, 1, 0), new CellPosition(0, -1, 0) }
+            .Any(d => ModeTown.Play.MapDataWrapper.Cells.TryGetValue(p + d, out var c) && c.BuildingWrapper.Building?.CBuildingType == BuildingType.Road);
+
+    [Fact]
+    public void A_house_away_from_roads_gets_the_warning_marker_until_its_popup_goes_and_a_second_warning_replaces_the_first()
+    {
+        using var town = ModeTown.Open();
+        var map = ModeTown.Play.MapDataWrapper;
+        var free = map.Cells.Keys.Where(p => map.Cells[p].BuildingWrapper.Building is null && !map.Cells[p].Cell.HasBuilding
+            && TileMath.IsCellInUnlockedArea(ModeTown.Play, p) && !NextToRoad(p)).OrderBy(p => p.x).ThenBy(p => p.y).ToList();
+        var first = free[0];
+        var second = free.First(p => Math.Abs(p.x - first.x) + Math.Abs(p.y - first.y) > 3);
+        var warnings = town.Game.Host.FindByTag(TownTags.RoadDisconnectedWarningTilemap).GetComponent<Tilemap>()!;
+        town.Controller<BuildingBuildController>().StartBuildMode(ModeTown.Master(BuildingName.Building_UrokoHouse));
+        town.Menu<BuildingBuildMenu>();
+
+        town.Aim(first);
+        town.Press(Key.F);
+        town.Game.Host.Step(3);
+        Assert.True(warnings.HasTile(first.ToCell()));
+
+        town.Aim(second);
+        town.Press(Key.F);
+        town.Game.Host.Step(3);
+        Assert.False(warnings.HasTile(first.ToCell()));
+        Assert.True(warnings.HasTile(second.ToCell()));
+
+        town.Game.Host.StepSeconds(3.5);
+        Assert.Equal(0, warnings.TileCount);
+    }
+
+    [Fact]
+    public void R_turns_the_preview_through_the_four_facings_and_the_facing_outlives_the_mode()
+    {
+        using var town = ModeTown.Open();
+        var controller = town.Controller<BuildingBuildController>();
+        controller.StartBuildMode(ModeTown.Master(BuildingName.Building_UrokoHouse));
+        var menu = town.Menu<BuildingBuildMenu>();
+        town.Aim(ModeTown.FreeRow(1));
+        var seen = new List<BuildingDirection>();
+        for (int i = 0; i < 4; i++)
+        {
+            town.Press(Key.R);
+            seen.Add(menu.Facing);
+        }
+
+        Assert.Equal([BuildingDirection.FrontFliped, BuildingDirection.Back, BuildingDirection.BackFliped, BuildingDirection.Front], seen);
+        town.Press(Key.R);
+        town.Press(Key.B);
+        controller.StartBuildMode(ModeTown.Master(BuildingName.Building_UrokoHouse));
+        Assert.Same(menu, town.Menu<BuildingBuildMenu>());
+        Assert.Equal(BuildingDirection.FrontFliped, menu.Facing);
+    }
+
+    [Fact]
+    public void Off_the_map_the_apply_button_is_idle_and_F_does_nothing()
+    {
+        using var town = ModeTown.Open();
+        town.Controller<BuildingBuildController>().StartBuildMode(ModeTown.Master(BuildingName.Building_UrokoHouse));
+        town.Menu<BuildingBuildMenu>();
+        var failures = new List<List<BuildingOperationError>>();
+        using var sub = GameEventRepository.Instance.OnFailedBuilding.Subscribe(e => failures.Add(e));
+        town.Aim(new CellPosition(-1, 0, 0));
+        Assert.Null(town.Switcher.CurrentMenu!.GetComponent<BuildingBuildMenu>()!.RPCameraCenterCellWrapper.CurrentValue);
+        Assert.False(town.Game.Host.FindByName("ApplyButton").GetComponent<Button>()!.Interactable);
+        int capital = ModeTown.Play.ManagementDataWrapper.RPCapital.CurrentValue;
+        town.Press(Key.F);
+        Assert.Empty(failures);
+        Assert.Equal(capital, ModeTown.Play.ManagementDataWrapper.RPCapital.CurrentValue);
+    }
+
+    [Fact]
+    public void The_air_flower_prompt_tells_whether_the_ground_has_grown_enough()
+    {
+        using var town = ModeTown.Open();
+        var map = ModeTown.Play.MapDataWrapper;
+        town.Controller<BuildingBuildController>().StartBuildMode(ModeTown.Master(BuildingName.Building_MiraFlowerRed));
+        town.Menu<BuildingBuildMenu>();
+        var window = town.Switcher.CurrentMenu!.GetComponentInChildren<BuildingOperationWindow>()!;
+        foreach (var (level, key) in new[] { (TerrainLevel.LV1, "InValidForBuildingAirFlower"), (TerrainLevel.LV2, "ValidForBuildingAirFlower") })
+        {
+            var cell = map.Cells.Keys.First(p => map.Cells[p].GetTerrainLevel() == level);
+            town.Aim(cell);
+            town.Game.Host.Step(2);
+            Assert.True(window.GameObject.ActiveSelf);
+            Assert.Equal(key, window.TextKey);
+        }
+    }
+}
+
 public sealed class RoadBuildTests
 {
     [Fact]
