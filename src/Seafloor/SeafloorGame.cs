@@ -39,7 +39,7 @@ public static class SeafloorGame
         catalog.RegisterTemplate(ConfirmPanelTemplate.Quit());
         catalog.RegisterTemplate(new TextWindowTemplate());
         catalog.RegisterTemplate(new Town.AirPickButtonCanvasTemplate());
-        catalog.RegisterTemplate(new Progress.ResearchPanelTemplate());
+        Progress.ResearchTemplates.Register(catalog);
         catalog.RegisterTemplate(new TextWindowTemplate(Town.AirInjectorController.NoticeAddress));
         catalog.RegisterTemplate(new Town.AirInjectorPumpTemplate());
         catalog.RegisterTemplate(new Town.OvergrowthCanvasTemplate());

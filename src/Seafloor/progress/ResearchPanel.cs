@@ -1,70 +1,251 @@
+using System.Globalization;
 using R3;
+using Seafloor.BuildingTools;
+using Seafloor.Core;
+using Seafloor.Core.UI;
 using Seafloor.Data;
+using Seafloor.Data.Master;
+using Seafloor.Data.Model;
 using Seafloor.Engine;
-using Seafloor.Engine.Assets;
+using Seafloor.Engine.UI;
 using Seafloor.Town;
 
 namespace Seafloor.Progress;
 
 /// <summary>
 /// The HUD slider of the running research's remaining days; sits on the object of the
-/// <see cref="ResearchManager"/>.
+/// <see cref="ResearchManager"/>, which shows, fills and hides it.
 /// </summary>
 public sealed class ResearchProgressBarController : Component
 {
+    public Slider? RemainingResearchDaysSlider { get; set; }
+
     public bool IsSliderActive { get; private set; }
 
     public int MaxValue { get; private set; }
 
     public int Value { get; private set; }
 
-    public void SetSliderActive(bool active) => IsSliderActive = active;
+    public void SetSliderActive(bool active)
+    {
+        IsSliderActive = active;
+        RemainingResearchDaysSlider?.GameObject.SetActive(active);
+    }
 
-    public void SetMaxValue(int days) => MaxValue = days;
+    public void SetMaxValue(int days)
+    {
+        MaxValue = days;
+        if (RemainingResearchDaysSlider is { } slider)
+        {
+            slider.MaxValue = days;
+        }
+    }
 
-    public void SetSliderValue(int days) => Value = days;
+    public void SetSliderValue(int days)
+    {
+        Value = days;
+        if (RemainingResearchDaysSlider is { } slider)
+        {
+            slider.Value = days;
+        }
+    }
+}
+
+/// <summary>What starts a tourist event when a tourist research completes; answers false when none could start.</summary>
+public interface ITouristEventStarter
+{
+    Task<bool> StartTouristEventAsync(CancellationToken cancellationToken);
 }
 
 /// <summary>
-/// Shows the running research: counts it down one day on every later day, keeps the bar current,
-/// and finishes it through the progress model when no day is left.
+/// The running research on the HUD: its name and remaining days. It counts one day down for every
+/// day that passes, finishes the research when none is left, applies what it unlocks, shows the
+/// completed caption for 2 s and closes.
 /// </summary>
-public sealed class ResearchPanel : Component
+public sealed class ResearchPanel : PanelBase
 {
     public const string Address = "ResearchPanel";
+    public const string CompletedSePath = "SE/SE_ResearchCompleted";
+    public const float NoticeHiddenX = 584f;
+    public const float NoticeShownX = 0f;
+    public const float NoticeSlideSeconds = 0.3f;
+    public const double CompletedCaptionSeconds = 2.0;
+
+    private bool _taken;
+    private ProgressDataWrapper? _progress;
+    private PlayDataWrapper? _play;
+    private SystemStates? _states;
+    private ITouristEventStarter? _touristEvents;
+    private ResearchManager? _researchManager;
+    private Tween? _noticeTween;
+
+    public Label? ContentLabel { get; set; }
+
+    public Label? DayCountLabel { get; set; }
+
+    public Label? UpToCompleteLabel { get; set; }
+
+    public Label? DateLabel { get; set; }
+
+    public RectTransform? UnlockNoticeRect { get; set; }
+
+    public Label? UnlockNoticeLabel { get; set; }
+
+    public new CompositeDisposable Disposables => base.Disposables;
 
     protected override void OnEnable()
     {
         base.OnEnable();
-        var play = GameStore.Instance.PlayDataWrapper;
-        var manager = TownTags.FindOrNull<ResearchManager>(World, TownTags.ResearchManager);
-        if (play is null || manager is null)
+        if (!_taken)
+        {
+            _taken = true;
+            _play = GameStore.Instance.PlayDataWrapper;
+            _progress = _play?.ProgressDataWrapper;
+            _states = GameStore.Instance.SystemStates;
+            _touristEvents = FindTouristEvents(World);
+            _researchManager = TownTags.FindOrNull<ResearchManager>(World, TownTags.ResearchManager);
+        }
+
+        PanelText.Detach(this, () => EnableAsync(EnableCancellationToken));
+    }
+
+    private static ITouristEventStarter? FindTouristEvents(GameWorld world) =>
+        world.FindWithTag(TownTags.TouristEventController)?.Components.OfType<ITouristEventStarter>().FirstOrDefault();
+
+    private async Task EnableAsync(CancellationToken token)
+    {
+        if (_play is not { } play || _progress is not { } progress || _states is not { } states)
         {
             return;
         }
 
-        play.RPDateCount.Skip(1).Subscribe(_ =>
+        await World.Tasks.WaitUntil(() => progress.RPActiveResearch.CurrentValue is not null, token);
+        var active = progress.RPActiveResearch.CurrentValue!;
+
+        states.RPCGameStates.ObserveRemove()
+            .Where(change => change.Value == GameState.Researching)
+            .Subscribe(_ => OnResearchingRemoved())
+            .AddTo(Disposables);
+        play.RPDateCount
+            .Where(_ => progress.RPActiveResearch.CurrentValue is not null)
+            .Skip(1)
+            .Subscribe(_ => OnDayPassed())
+            .AddTo(Disposables);
+        if (active.RPRemainingResearchDays is null)
         {
-            if (play.ProgressDataWrapper.RPActiveResearch.CurrentValue is not { } research)
-            {
-                return;
-            }
+            active.SetRemainingResearchDays(active.RemainingResearchDays);
+        }
 
-            research.DecreaseRemainingResearchDays(1);
-            manager.UpdateProgressBar(Math.Max(research.RemainingResearchDays, 0));
-            if (research.RemainingResearchDays <= 0)
-            {
-                play.ProgressDataWrapper.FinishResearch(research);
-                manager.OnCompletedResearch(research);
-                manager.DisableProgressBar();
-                GameStore.Instance.SystemStates.RemoveGameState(GameState.Researching);
-                World.Pool.Despawn(GameObject);
-            }
-        }).RegisterTo(EnableCancellationToken);
+        // The current count is shown once the labels are filled, below.
+        active.RPRemainingResearchDays!.Skip(1).Subscribe(OnResearchDaysLeftChanged).AddTo(Disposables);
+
+        var name = await LocalizedText.GetLocalizedStringAsync(ResearchText.ResearchTable, active.Name, token);
+        SetText(ContentLabel, name);
+        SetText(UpToCompleteLabel, await LocalizedText.GetLocalizedStringAsync(PanelText.UiTable, "ToCompleteResearch", token));
+        SetText(DateLabel, await LocalizedText.GetLocalizedStringAsync(PanelText.UiTable, "Day", token));
+
+        progress.OnResearchFinishedObservable.Subscribe(r => PanelText.Detach(this, () => CompleteResearchAsync(r))).AddTo(Disposables);
+        if (!IsOpening && states.CGameStates.Contains(GameState.Researching))
+        {
+            OpenPanelNonFadeIn();
+        }
+
+        OnResearchDaysLeftChanged(active.RemainingResearchDays);
     }
-}
 
-public sealed class ResearchPanelTemplate() : Template(ResearchPanel.Address)
-{
-    protected override void Build(GameObject root) => root.AddComponent<ResearchPanel>();
+    private static void SetText(Label? label, string text)
+    {
+        if (label is not null)
+        {
+            label.Text = text;
+        }
+    }
+
+    public void OnDayPassed() => _progress?.RPActiveResearch.CurrentValue?.DecreaseRemainingResearchDays(1);
+
+    public void OnResearchDaysLeftChanged(int days)
+    {
+        SetText(DayCountLabel, days.ToString(CultureInfo.InvariantCulture));
+        _researchManager?.UpdateProgressBar(days);
+
+        // Only a research still running finishes: a second call for the same count finds none.
+        if (days <= 0 && _progress?.RPActiveResearch.CurrentValue is not null)
+        {
+            _progress.FinishActiveResearch();
+        }
+    }
+
+    public async Task CompleteResearchAsync(Research? research)
+    {
+        var token = DestroyCancellationToken;
+        if (research is { RemainingResearchDays: <= 0 })
+        {
+            PanelText.Detach(this, () => ApplyResearchResultAsync(research));
+        }
+
+        SetText(ContentLabel, await LocalizedText.GetLocalizedStringAsync(PanelText.UiTable, "ResearchCompleted", token));
+        SePlayer.Play(CompletedSePath).Forget(World);
+        await World.Tasks.Delay(CompletedCaptionSeconds, token);
+        _researchManager?.DisableProgressBar();
+        _states?.RemoveGameState(GameState.Researching);
+    }
+
+    public async Task ApplyResearchResultAsync(Research research)
+    {
+        switch (research.ResearchCategory)
+        {
+            case ResearchCategory.AreaUnlock:
+                _progress?.AddAreaItemCount(1);
+                _researchManager?.OnCompletedResearch(research);
+                break;
+            case ResearchCategory.Tourist:
+                var token = DestroyCancellationToken;
+
+                // A town without a tourist controller cannot start an event either.
+                bool started = _touristEvents is not null && await _touristEvents.StartTouristEventAsync(token);
+                if (!started)
+                {
+                    SetText(UnlockNoticeLabel,
+                        await LocalizedText.GetLocalizedStringAsync(PanelText.UiTable, "ResearchCompletedForFailedTouristEvent", token));
+                    ShowUnlockNotice();
+                }
+
+                break;
+            case ResearchCategory.AirAllPickUnlock:
+            case ResearchCategory.Building:
+                _researchManager?.OnCompletedResearch(research);
+                break;
+            default:
+                break;
+        }
+    }
+
+    public void ShowUnlockNotice()
+    {
+        if (UnlockNoticeRect is not { } rect)
+        {
+            return;
+        }
+
+        _noticeTween?.Kill();
+        _noticeTween = World.Tweens.Float(rect, "anchoredX", () => rect.AnchoredPosition.X,
+                x => rect.AnchoredPosition = rect.AnchoredPosition with { X = x }, NoticeShownX, NoticeSlideSeconds)
+            .SetEase(Ease.Linear).SetLink(GameObject);
+    }
+
+    public void OnResearchingRemoved()
+    {
+        if (UnlockNoticeRect is { } rect)
+        {
+            rect.AnchoredPosition = rect.AnchoredPosition with { X = NoticeHiddenX };
+        }
+
+        if (_noticeTween is { IsActive: true } tween)
+        {
+            tween.Kill();
+        }
+
+        _noticeTween = null;
+        ClosePanel(0f);
+    }
 }

@@ -62,7 +62,7 @@ public static class GameScene
         Tagged(world, "TerrainManager", TownTags.TerrainManager).AddComponent<TerrainManager>();
 
         var research = Tagged(world, "ResearchManager", TownTags.ResearchManager);
-        research.AddComponent<ResearchProgressBarController>();
+        research.AddComponent(new ResearchProgressBarController { RemainingResearchDaysSlider = ResearchProgressBarTemplate.Build(canvas) });
         research.AddComponent<ResearchManager>();
         world.CreateObject("TilemapView").AddComponent<TilemapView>();
 
