@@ -49,6 +49,7 @@ public static class SeafloorGame
         catalog.RegisterTemplate(new BuildingTools.BuildingDeleteMenuTemplate());
         catalog.RegisterTemplate(new TextWindowTemplate(BuildingTools.BuildingControllerMenuBase.RequiredWindowAddress));
         catalog.RegisterTemplate(new TextWindowTemplate(BuildingTools.BuildingControllerBase.DisconnectedWindowAddress));
+        Shell.ShellTemplates.Register(catalog);
         foreach (var inhabitant in InhabitantTemplate.All())
         {
             catalog.RegisterTemplate(inhabitant);

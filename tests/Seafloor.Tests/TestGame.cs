@@ -1,5 +1,6 @@
 using Seafloor.Engine;
 using Seafloor.Engine.Storage;
+using Seafloor.Engine.UI;
 
 namespace Seafloor.Tests;
 
@@ -65,6 +66,20 @@ public sealed class TestGame : IDisposable
 
         return target;
     }
+
+    /// <summary>
+    /// On the title: presses "new game" and, once the choice of difficulty has faded in, the level's
+    /// button. The game scene follows.
+    /// </summary>
+    public void ClickNewGame(Seafloor.Data.GameLevel level = Seafloor.Data.GameLevel.Normal)
+    {
+        Host.ClickByName("NewGameButton");
+        Host.StepUntil(() => World.FindFirstObjectByType<Seafloor.Shell.LevelSelectPanel>() is { } panel
+            && panel.GetComponent<CanvasGroup>() is { BlocksRaycasts: true }, 300, "the choice of difficulty");
+        Host.ClickByName(level + "LevelButton");
+    }
+
+    private Seafloor.Engine.GameWorld World => Host.World;
 
     public void StepUntilScene(string scene, int maxFrames = 600) =>
         Host.StepUntil(() => Scene == scene, maxFrames, "the scene " + scene);

@@ -207,6 +207,7 @@ UI = [
     ("RangeInformation", "範囲表示", "Ranges", "范围显示"),
     ("SpeedNormal", "普通", "Normal", "普通"),
     ("SpeedHigh", "速い", "Fast", "快速"),
+    ("GameSpeed", "ゲームの速さ", "Game speed", "游戏速度"),
     ("Pause", "一時停止", "Pause", "暂停"),
     ("MenuBuilding", "建設", "Build", "建造"),
     ("MenuDungeon", "探索", "Explore", "探索"),
@@ -289,6 +290,7 @@ UI = [
     ("SaveFailed", "セーブできませんでした。ディスクの空き容量を確認してください。",
      "The game couldn't be saved. Check the free disk space.", "无法保存。请检查磁盘剩余空间。"),
     ("SaveCompleted", "セーブしました", "Saved", "已保存"),
+    ("DamagedSaveData", "読み込めないデータ", "Unreadable save", "无法读取的存档"),
 
     # --- tourists, ranking, clear, credits ---
     ("TouristArrival", "観光客がやって来た！", "Tourists have arrived!", "游客来了！"),

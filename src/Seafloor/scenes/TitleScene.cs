@@ -1,23 +1,26 @@
 using System.Numerics;
-using R3;
-using Seafloor.Core;
 using Seafloor.Core.UI;
-using Seafloor.Data;
 using Seafloor.Engine;
 using Seafloor.Engine.Rendering;
+using Seafloor.Engine.Text;
 using Seafloor.Engine.UI;
+using Seafloor.Shell;
 
 namespace Seafloor.Scenes;
 
-/// <summary>The title: the game's name over the sea, and its greeting in the player's language.</summary>
+/// <summary>
+/// The title: the game's name over the sea, a new game at a chosen difficulty, the continue of a
+/// saved game, the tutorial, the settings, quitting, the language and the version.
+/// </summary>
 public static class TitleScene
 {
     public static void Build(GameWorld world)
     {
         var canvas = SceneCanvas.Create(world);
         SceneCanvas.Background(canvas, "title_background");
+        canvas.AddComponent<TitleManager>();
 
-        var logo = UiBuild.Child(canvas, "Logo", new Vector2(1200f, 420f), new Vector2(0f, 150f));
+        var logo = UiBuild.Child(canvas, "Logo", new Vector2(1200f, 420f), new Vector2(0f, 170f));
         var logoImage = UiBuild.Image(logo, "title_logo", Color4.White);
         if (logoImage.Sprite is null)
         {
@@ -25,42 +28,31 @@ public static class TitleScene
             UiBuild.Label(logo, "Seafloor", 120f, UiColorPalette.Text.Main);
         }
 
-        var greeting = UiBuild.Child(canvas, "Greeting", new Vector2(1400f, 80f), new Vector2(0f, -160f));
-        greeting.AddComponent(new LocalizedLabel { TableName = "StringUITable", Key = "Title_Greeting", FontSize = 44f });
+        var greeting = UiBuild.Child(canvas, "Greeting", new Vector2(1400f, 70f), new Vector2(0f, -90f));
+        greeting.AddComponent(new LocalizedLabel { TableName = ShellText.UiTable, Key = "Title_Greeting", FontSize = 40f });
 
-        PlainButton(canvas, "NewGameButton", "New game", new Vector2(-220f, -320f), StartNewGame);
-        PlainButton(canvas, "ContinueButton", "Continue", new Vector2(220f, -320f), ContinueFromAutosave);
-        BgmPlayer.PlayLastScene();
+        var big = new Vector2(380f, 100f);
+        Button(canvas, "NewGameButton", "NewGame", big, new Vector2(-420f, -230f), UiColorPalette.Common.Main).AddComponent<NewGameButton>();
+        Button(canvas, "ContinueButton", "Continue", big, new Vector2(0f, -230f), UiColorPalette.Common.SlateBlue).AddComponent<ContinueGameButton>();
+        Button(canvas, "TutorialVideoButton", "Tutorial", big, new Vector2(420f, -230f), UiColorPalette.Common.Green)
+            .AddComponent<TutorialVideoButton>();
+
+        var small = new Vector2(300f, 80f);
+        Button(canvas, "SettingButton", "Settings", small, new Vector2(-170f, -350f), UiColorPalette.Common.Base).AddComponent<SettingButton>();
+        Button(canvas, "QuitButton", "QuitGame", small, new Vector2(170f, -350f), UiColorPalette.Common.Base).AddComponent<QuitButton>();
+
+        var language = ShellTemplates.LanguageDropdown(canvas, Vector2.Zero).GetComponent<RectTransform>()!;
+        language.AnchorMin = language.AnchorMax = language.Pivot = new Vector2(1f, 0f);
+        language.AnchoredPosition = new Vector2(-40f, 40f);
+
+        var version = UiBuild.Child(canvas, "VersionText", new Vector2(400f, 40f));
+        var versionRect = version.GetComponent<RectTransform>()!;
+        versionRect.AnchorMin = versionRect.AnchorMax = versionRect.Pivot = Vector2.Zero;
+        versionRect.AnchoredPosition = new Vector2(40f, 40f);
+        UiBuild.Label(version, "", 24f, UiColorPalette.Common.PaleBlue).HorizontalAlignment = HorizontalTextAlignment.Left;
+        version.AddComponent<VersionText>();
     }
 
-    /// <summary>The autosave slot.</summary>
-    public const int AutoSaveSlot = -1;
-
-    /// <summary>A new game at the Normal difficulty.</summary>
-    public static void StartNewGame()
-    {
-        var store = GameStore.Instance;
-        store.SetIsNewGame(true);
-        store.CreatePlayDataWrapper(GameLevel.Normal);
-        SceneLoader.LoadScene(SceneName.Game);
-    }
-
-    /// <summary>The game of the autosave slot; without a readable autosave the title stays and the log says why.</summary>
-    public static void ContinueFromAutosave()
-    {
-        if (GameStore.Instance.LoadPlayDataAndStartGame(AutoSaveSlot).IsLoaded)
-        {
-            SceneLoader.LoadScene(SceneName.Game);
-        }
-    }
-
-    private static void PlainButton(GameObject canvas, string name, string text, Vector2 position, Action onClick)
-    {
-        var obj = UiBuild.Child(canvas, name, new Vector2(360f, 96f), position);
-        UiBuild.Image(obj, null, UiColorPalette.Common.Main);
-        var button = obj.AddComponent<Button>();
-        button.OnClick.Subscribe(_ => onClick()).AddTo(button);
-        var label = UiBuild.Child(obj, "Label", new Vector2(360f, 96f));
-        UiBuild.Label(label, text, 40f, UiColorPalette.Common.White);
-    }
+    private static GameObject Button(GameObject canvas, string name, string key, Vector2 size, Vector2 position, Color4 color) =>
+        ShellLayout.TextButton(canvas, name, key, size, position, color, size.Y > 90f ? 40f : 32f).GameObject;
 }

@@ -36,7 +36,7 @@ internal sealed class ModeTown : IDisposable
         var game = TestGame.Start();
         game.StepUntilScene("Title");
         game.Host.Step(5);
-        game.Host.ClickByName("NewGameButton");
+        game.ClickNewGame();
         game.StepUntilScene("Game");
         game.Host.Step(2);
         return new ModeTown(game);

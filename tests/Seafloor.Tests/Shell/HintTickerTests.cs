@@ -35,7 +35,7 @@ public sealed class HintTickerTests : IDisposable
         _game = TestGame.Start(assetsFolder: _assets);
         _game.StepUntilScene("Title");
         Host.Step(5);
-        Host.ClickByName("NewGameButton");
+        _game.ClickNewGame();
         _game.StepUntilScene("Game");
         Host.StepUntil(() => Label.Text.Length > 0, 60, "the first hint");
     }

@@ -41,7 +41,7 @@ public sealed class HudPlayTests : IDisposable
 
         _game.StepUntilScene("Title");
         Host.Step(5);
-        Host.ClickByName("NewGameButton");
+        _game.ClickNewGame();
         _game.StepUntilScene("Game");
         Host.StepUntil(() => !LoadingPanelService.IsLoadingPanelShown(), 120, "the loading panel to go");
         Host.Step(2);

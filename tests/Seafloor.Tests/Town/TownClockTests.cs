@@ -30,7 +30,7 @@ public sealed class TownClockTests
         game.StepUntilScene("Title");
         game.Host.Step(5);
         GameStore.Instance.SettingData.SetCGameSpeed(speed);
-        game.Host.ClickByName("NewGameButton");
+        game.ClickNewGame();
         game.StepUntilScene("Game");
         var world = game.Host.World;
         double opened = world.Loop.Time;
@@ -74,7 +74,7 @@ public sealed class TownClockTests
         using var game = TestGame.Start();
         game.StepUntilScene("Title");
         game.Host.Step(5);
-        game.Host.ClickByName("NewGameButton");
+        game.ClickNewGame();
         game.StepUntilScene("Game");
         var clock = game.Host.World.FindFirstObjectByType<DateTimeController>()!;
         game.Host.StepUntil(() => clock.IsCounting, 120, "the clock counting");
@@ -97,7 +97,7 @@ public sealed class AirInjectorPlayTests
         using var game = TestGame.Start();
         game.StepUntilScene("Title");
         game.Host.Step(5);
-        game.Host.ClickByName("NewGameButton");
+        game.ClickNewGame();
         game.StepUntilScene("Game");
         game.Host.Step(2);
         var injector = game.Host.World.FindFirstObjectByType<AirInjectorController>()!;

@@ -24,7 +24,7 @@ public sealed class TownPlayTests
         var game = TestGame.Start();
         game.StepUntilScene("Title");
         game.Host.Step(5);
-        game.Host.ClickByName("NewGameButton");
+        game.ClickNewGame();
         game.StepUntilScene("Game");
         game.Host.Step(2);
         return game;

@@ -22,7 +22,7 @@ public sealed class TownResearchAndBalloonTests : IDisposable
         _game = TestGame.Start();
         _game.StepUntilScene("Title");
         _game.Host.Step(5);
-        _game.Host.ClickByName("NewGameButton");
+        _game.ClickNewGame();
         _game.StepUntilScene("Game");
         _game.Host.Step(2);
     }

@@ -32,7 +32,7 @@ internal sealed class TownScene : IDisposable
         var game = TestGame.Start();
         game.StepUntilScene("Title");
         game.Host.Step(5);
-        game.Host.ClickByName("NewGameButton");
+        game.ClickNewGame();
         game.StepUntilScene("Game");
         game.Host.Step(2);
         return new TownScene(game);
