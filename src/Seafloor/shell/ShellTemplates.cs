@@ -129,8 +129,8 @@ public sealed class SettingPanelTemplate() : Template(SystemMenuPanel.SettingAdd
         }
 
         RowCaption(frame, "GameSpeed", -170f);
-        Option<GameSpeedButton, GameSpeed>(frame, GameSpeed.Normal, "SpeedNormal", new Vector2(-30f, -170f));
-        Option<GameSpeedButton, GameSpeed>(frame, GameSpeed.High, "SpeedHigh", new Vector2(270f, -170f));
+        Option<GameSpeedOptionButton, GameSpeed>(frame, GameSpeed.Normal, "SpeedNormal", new Vector2(-30f, -170f));
+        Option<GameSpeedOptionButton, GameSpeed>(frame, GameSpeed.High, "SpeedHigh", new Vector2(270f, -170f));
 
         RowCaption(frame, "Language", -280f);
         ShellTemplates.LanguageDropdown(frame, new Vector2(0f, -280f));

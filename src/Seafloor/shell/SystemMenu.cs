@@ -295,7 +295,7 @@ public sealed class WindowSizeButton : SettingOptionButton<WindowSize>
 }
 
 /// <summary>The speed the town's days pass at.</summary>
-public sealed class GameSpeedButton : SettingOptionButton<GameSpeed>
+public sealed class GameSpeedOptionButton : SettingOptionButton<GameSpeed>
 {
     protected override ReadOnlyReactiveProperty<GameSpeed> Stored => GameStore.Instance.SettingData.RPCGameSpeed;
 

@@ -140,7 +140,7 @@ public sealed class TitleAndSystemMenuTests
         Assert.False(window.FullScreen);
         Assert.Equal((1366, 768), window.ScreenSize);
 
-        Click(game, panel.GetComponentsInChildren<GameSpeedButton>().Single(b => b.Option == GameSpeed.High));
+        Click(game, panel.GetComponentsInChildren<GameSpeedOptionButton>().Single(b => b.Option == GameSpeed.High));
         Assert.Equal(GameSpeed.High, settings.RPCGameSpeed.CurrentValue);
     }
 }
