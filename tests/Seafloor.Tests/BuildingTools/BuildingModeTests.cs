@@ -505,3 +505,55 @@ public sealed class TileMouseCursorTests
         Assert.True(cursor.HasTile(second));
     }
 }
+
+public sealed class DepositDistanceTests
+{
+    [Theory]
+    [InlineData(BuildingName.Building_AwaMugi, BuildingOperationError.FarFromWheatDeposite)]
+    [InlineData(BuildingName.Building_MoriCamp, BuildingOperationError.FarFromWoodDeposite)]
+    [InlineData(BuildingName.Building_Quarry, BuildingOperationError.FarFromDragonOreDeposite)]
+    public void A_workplace_away_from_its_deposit_is_refused_with_the_deposit_error_last(BuildingName name, BuildingOperationError expected)
+    {
+        using var town = ModeTown.Open();
+        var map = ModeTown.Play.MapDataWrapper;
+        var building = ModeTown.Master(name);
+        var required = building.GetRequiringBuilding();
+        Assert.NotEqual(BuildingName.None, required);
+        var wallet = ModeTown.Play.ManagementDataWrapper;
+        wallet.SetCapital(0);
+        town.Controller<BuildingBuildController>().StartBuildMode(building);
+        var menu = town.Menu<BuildingBuildMenu>();
+        var failures = new List<List<BuildingOperationError>>();
+        using var sub = GameEventRepository.Instance.OnFailedBuilding.Subscribe(e => failures.Add([.. e]));
+
+        var far = map.Cells.Keys.First(p => map.FindResourceDepositInRange(p, required) == CellPosition.None);
+        town.Aim(far);
+        Assert.False(menu.CheckDepositDistance(building, out var error));
+        Assert.Equal(expected, error);
+        town.Press(Key.F);
+        Assert.Equal(expected, Assert.Single(failures)[^1]);
+        Assert.Contains(BuildingOperationError.LackingCapital, failures[0]);
+
+        var near = map.Cells.Keys.First(p => map.FindResourceDepositInRange(p, required) != CellPosition.None);
+        town.Aim(near);
+        Assert.True(menu.CheckDepositDistance(building, out error));
+        Assert.Equal(BuildingOperationError.None, error);
+    }
+
+    [Fact]
+    public void Leaving_build_mode_ends_a_running_popup_sequence_at_once()
+    {
+        using var town = ModeTown.Open();
+        ModeTown.Play.ManagementDataWrapper.SetCapital(0);
+        town.Controller<BuildingBuildController>().StartBuildMode(ModeTown.Master(BuildingName.Building_UrokoHouse));
+        var menu = town.Menu<BuildingBuildMenu>();
+        town.Aim(ModeTown.Play.MapDataWrapper.ObservatoryPosition);
+        town.Press(Key.F);
+        Assert.True(menu.IsShowingErrors);
+
+        town.Press(Key.B);
+        town.Game.Host.Step(2);
+        Assert.False(menu.IsShowingErrors);
+        Assert.DoesNotContain(town.Game.Host.World.FindObjectsByType<Seafloor.Core.UI.TextWindow>(), w => w.IsActiveAndEnabled);
+    }
+}
