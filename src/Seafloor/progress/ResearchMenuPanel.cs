@@ -331,6 +331,14 @@ public static class ResearchText
     public const string ResearchTable = "StringResearchTable";
     public const string StoryTable = "StringStoryTable";
 
+    public const float NoticeSlideSeconds = 0.3f;
+
+    /// <summary>Slides a notice's anchored x to the value at an even pace; the tween ends with its owner.</summary>
+    public static Tween SlideX(RectTransform rect, float x, GameObject owner) =>
+        rect.World.Tweens.Float(rect, "anchoredX", () => rect.AnchoredPosition.X,
+                v => rect.AnchoredPosition = rect.AnchoredPosition with { X = v }, x, NoticeSlideSeconds)
+            .SetEase(Ease.Linear).SetLink(owner);
+
     /// <summary>Colours count as equal when the squared differences of their four channels sum below 1e-10.</summary>
     public static bool SameColor(Color4 a, Color4 b)
     {

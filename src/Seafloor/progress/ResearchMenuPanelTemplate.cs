@@ -100,5 +100,9 @@ public static class ResearchTemplates
         catalog.RegisterTemplate(new ResearchMenuPanelTemplate());
         catalog.RegisterTemplate(new ResearchRowTemplate());
         catalog.RegisterTemplate(new ResearchPanelTemplate());
+        foreach (var completed in ResearchCompletedPanelTemplate.All())
+        {
+            catalog.RegisterTemplate(completed);
+        }
     }
 }

@@ -68,7 +68,6 @@ public sealed class ResearchPanel : PanelBase
     public const string CompletedSePath = "SE/SE_ResearchCompleted";
     public const float NoticeHiddenX = 584f;
     public const float NoticeShownX = 0f;
-    public const float NoticeSlideSeconds = 0.3f;
     public const double CompletedCaptionSeconds = 2.0;
 
     private bool _taken;
@@ -228,9 +227,7 @@ public sealed class ResearchPanel : PanelBase
         }
 
         _noticeTween?.Kill();
-        _noticeTween = World.Tweens.Float(rect, "anchoredX", () => rect.AnchoredPosition.X,
-                x => rect.AnchoredPosition = rect.AnchoredPosition with { X = x }, NoticeShownX, NoticeSlideSeconds)
-            .SetEase(Ease.Linear).SetLink(GameObject);
+        _noticeTween = ResearchText.SlideX(rect, NoticeShownX, GameObject);
     }
 
     public void OnResearchingRemoved()

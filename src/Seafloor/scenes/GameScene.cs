@@ -64,6 +64,7 @@ public static class GameScene
         var research = Tagged(world, "ResearchManager", TownTags.ResearchManager);
         research.AddComponent(new ResearchProgressBarController { RemainingResearchDaysSlider = ResearchProgressBarTemplate.Build(canvas) });
         research.AddComponent<ResearchManager>();
+        research.AddComponent<ResearchCompletedPanelController>();
         world.CreateObject("TilemapView").AddComponent<TilemapView>();
 
         // The town's work of a day runs in this order: air, balloons, upkeep, refill, then the autosave.
