@@ -235,11 +235,18 @@ public sealed class CellPanelController : Component
     private void BindPanel(ICellPanel panel)
     {
         panel.OnCloseButtonObservable.Subscribe(_ => ClosePanel()).AddTo(panel.Disposables);
-        _states.RPIsOpeningMenuPanel.Where(open => open).Subscribe(_ => ClosePanel()).AddTo(panel.Disposables);
+        _states.RPIsOpeningMenuPanel.Where(open => open && !IsOnlyLevelUpOpen()).Subscribe(_ => ClosePanel()).AddTo(panel.Disposables);
         panel.OnOpenPanelObservable
             .Subscribe(building => TilemapView.InstanceIfExists?.HandleBuildingEffectTiles(building, false))
             .AddTo(panel.Disposables);
     }
+
+    /// <summary>
+    /// The level-up panel is opened from the cell panel itself: the cell panel stays behind it and
+    /// shows the new level afterwards. Any other menu closes the cell panel.
+    /// </summary>
+    private bool IsOnlyLevelUpOpen() =>
+        _states.CGameStates.Where(SystemStates.MenuGameStates.Contains).All(s => s == GameState.OpeningBuildingLevelUpPanel);
 
     /// <summary>Closes the open panel and takes its marks off the map.</summary>
     public void ClosePanel()

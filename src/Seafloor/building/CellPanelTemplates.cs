@@ -27,7 +27,8 @@ public static class SidePanelLayout
     public static readonly Vector2 BuildingImagePosition = new(-200f, -5f);
     public static readonly Vector2 BuildingNamePosition = new(50f, 20f);
 
-    public static GameObject Root(GameObject root)
+    /// <summary>The panel's frame; <paramref name="rightMargin"/> leaves room at the screen's edge (for build mode's buttons).</summary>
+    public static GameObject Root(GameObject root, float rightMargin = 0f)
     {
         var rect = root.AddComponent<RectTransform>();
         rect.AnchorMin = rect.AnchorMax = new Vector2(1f, 0.5f);
@@ -35,7 +36,7 @@ public static class SidePanelLayout
         rect.SizeDelta = Size;
         rect.AnchoredPosition = new Vector2(0f, CentreY);
         root.AddComponent<CanvasGroup>();
-        return PanelLayout.LightFrame(root, "Frame", Size, Vector2.Zero);
+        return PanelLayout.LightFrame(root, "Frame", Size, new Vector2(-rightMargin, 0f));
     }
 
     /// <summary>The value label of a row in the lower block (column 0 or 1).</summary>

@@ -170,6 +170,37 @@ public sealed class BuildingMenuPanelTests
         Assert.Equal(0, dropdown.Value);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_double_click_on_an_affordable_row_starts_build_mode_with_it(bool affordable)
+    {
+        using var game = OpenNewTown();
+        var panel = OpenMenu(game);
+        var buildMode = game.Host.FindByTag(TownTags.BuildController).GetComponent<BuildingBuildController>()!;
+        var row = panel.Rows[^1];
+        var cost = row.Value.Building!.BuildingCost;
+        Play.ManagementDataWrapper.SetCapital(affordable ? 999_999 : cost - 1);
+        var button = row.GetComponent<Button>()!;
+
+        button.OnPointerClick(new PointerEventData());
+        game.Host.Step(2);
+        button.OnPointerClick(new PointerEventData());
+        game.Host.Step(10);
+
+        Assert.Same(row.Value, panel.SelectedBuilding);
+        if (affordable)
+        {
+            Assert.Equal(row.Value.Building!.CBuildingName, buildMode.SelectedBuildingWrapper?.Building?.CBuildingName);
+            Assert.Contains(GameState.BuildingBuild, States.CGameStates);
+        }
+        else
+        {
+            Assert.Null(buildMode.SelectedBuildingWrapper);
+            Assert.Contains(GameState.OpeningBuildingMenu, States.CGameStates);
+        }
+    }
+
     private static void SelectRow(TestGame game, BuildingMenuPanel panel, BuildingButton row)
     {
         // Rows share one name; reach the wanted one through its own button.

@@ -178,6 +178,61 @@ public sealed class CellPanelTests
         Assert.Equal(1, controller.LoadedTemplateCount);
     }
 
+    private static BuildingWrapper PlaceNearCentre(TestGame game, BuildingName name)
+    {
+        var facade = Facade(game);
+        var building = NewBuilding(name);
+        var map = Play.MapDataWrapper;
+        var at = FreeCellsNearCentre(game).First(p =>
+        {
+            building.SetDirection(p, BuildingDirection.Front);
+            return building.GetOccupiedPositions().All(c => map.Cells.TryGetValue(c, out var cell) && !cell.Cell.HasBuilding
+                && TileMath.IsCellInUnlockedArea(Play, c));
+        });
+        Play.ManagementDataWrapper.SetCapital(999_999);
+        Assert.True(facade.BuildingModel.BuildBuilding(building, at, BuildingDirection.Front, facade.RoadTilemap, facade.BuildingTilemap));
+        return map.Cells[at].BuildingWrapper;
+    }
+
+    [Fact]
+    public void A_shop_levels_up_from_its_cell_panel_which_then_shows_the_new_level_and_at_four_the_top()
+    {
+        using var game = BuildingMenuPanelTests.OpenNewTown();
+        var shop = PlaceNearCentre(game, BuildingName.Building_ZakaStore);
+        shop.LevelUp();
+        var at = shop.GetOccupiedPositions()[0];
+        var wallet = Play.ManagementDataWrapper;
+        wallet.SetWheat(99_999);
+        wallet.SetWood(99_999);
+        wallet.SetDragonOre(99_999);
+        wallet.SetAir(99_999);
+        Click(game, at);
+        var panel = Assert.IsType<CellPanelForBuilding>(Controller(game).CurrentCellPanel);
+        Assert.True(panel.OpenLevelUpPanelButton!.Interactable);
+        Assert.Equal(game.Host.World.Strings.GetString(PanelText.UiTable, "LevelUp"), panel.OpenLevelUpPanelButtonLabel!.Text);
+        Assert.False(panel.LevelMaxStarIconObject!.ActiveSelf);
+
+        game.Host.ClickByName("OpenLevelUpPanelButton");
+        game.Host.Step(40);
+        Assert.Contains(GameState.OpeningBuildingLevelUpPanel, States.CGameStates);
+        Assert.True(Controller(game).IsOpeningPanel());
+        game.Host.ClickByName("LevelUpButton");
+        game.Host.Step(10);
+
+        Assert.Equal(3, shop.Building!.CurrentLevel);
+        Assert.Equal("3", LabelNamed(game, "BuildingLevel").Text);
+        game.Host.FindByName(LevelUpPanelBase.BuildingAddress).GetComponent<LevelUpPanelBase>()!.CloseButton!.OnPointerClick(new PointerEventData());
+        game.Host.Step(30);
+        Assert.DoesNotContain(GameState.OpeningBuildingLevelUpPanel, States.CGameStates);
+        Click(game, at, MouseButton.Right);
+
+        shop.LevelUp();
+        Click(game, at);
+        Assert.False(panel.OpenLevelUpPanelButton.Interactable);
+        Assert.Equal(game.Host.World.Strings.GetString(PanelText.UiTable, "MaximumLevel"), panel.OpenLevelUpPanelButtonLabel.Text);
+        Assert.True(panel.LevelMaxStarIconObject.ActiveSelf);
+    }
+
     [Fact]
     public void The_open_panel_refreshes_one_frame_after_a_week_starts_and_not_on_other_days()
     {
