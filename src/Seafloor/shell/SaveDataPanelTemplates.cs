@@ -173,8 +173,10 @@ public sealed class SaveDataButtonTemplate() : Template(SaveDataButton.Address)
 /// <summary>The save and load screens: a header, the paged list of five slots between two arrows, and (to load) the autosave above.</summary>
 public sealed class SaveDataPanelTemplate(string address, bool withAutoSave) : Template(address)
 {
-    public static readonly Vector2 FrameSize = new(1380f, 960f);
     private const float RowStep = 124f;
+
+    /// <summary>The frame: the load screen is one row taller for the autosave.</summary>
+    public Vector2 FrameSize => new(1380f, withAutoSave ? 980f : 830f);
 
     public static SaveDataPanelTemplate Save() => new(SaveDataSavePanel.Address, withAutoSave: false);
 
@@ -186,9 +188,10 @@ public sealed class SaveDataPanelTemplate(string address, bool withAutoSave) : T
         var (frame, close, backdrop) = ShellLayout.Panel(root, FrameSize, "");
         panel.CloseButton = close;
         panel.BackgroundButton = backdrop;
-        panel.HeaderLabel = ShellLayout.Text(frame, "Header", new Vector2(1100f, 70f), new Vector2(0f, 410f), 40f, UiColorPalette.Text.Main);
+        float top = FrameSize.Y / 2f;
+        panel.HeaderLabel = ShellLayout.Text(frame, "Header", new Vector2(1100f, 70f), new Vector2(0f, top - 70f), 40f, UiColorPalette.Text.Main);
 
-        float listTop = 330f;
+        float listTop = top - 150f;
         if (panel is SaveDataLoadPanel load)
         {
             load.AutoSaveDataList = Rows(frame, "AutoSaveDataList", 1, new Vector2(0f, listTop - (SaveDataButtonTemplate.Size.Y / 2f)));

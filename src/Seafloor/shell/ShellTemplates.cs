@@ -46,7 +46,7 @@ public static class ShellTemplates
 /// <summary>The choice of difficulty: three cards, each a level button over its description.</summary>
 public sealed class GameLevelPanelTemplate() : Template(LevelSelectPanel.Address)
 {
-    public static readonly Vector2 FrameSize = new(1400f, 680f);
+    public static readonly Vector2 FrameSize = new(1400f, 560f);
 
     protected override void Build(GameObject root)
     {
@@ -64,13 +64,13 @@ public sealed class GameLevelPanelTemplate() : Template(LevelSelectPanel.Address
         {
             var (level, color) = levels[i];
             float x = (i - 1) * 430f;
-            var card = UiBuild.Child(frame, level + "Card", new Vector2(400f, 440f), new Vector2(x, -50f));
+            var card = UiBuild.Child(frame, level + "Card", new Vector2(400f, 340f), new Vector2(x, -40f));
             UiBuild.Image(card, "ui_panel_inner", UiColorPalette.Common.White, sliced: true).RaycastTarget = false;
-            var button = ShellLayout.TextButton(card, level + "LevelButton", level.ToString(), new Vector2(340f, 100f), new Vector2(0f, 140f), color, 40f);
+            var button = ShellLayout.TextButton(card, level + "LevelButton", level.ToString(), new Vector2(340f, 100f), new Vector2(0f, 90f), color, 40f);
             button.GameObject.AddComponent(new GameLevelButton { Level = level });
-            var description = ShellLayout.Caption(card, level + "Description", new Vector2(340f, 250f), new Vector2(0f, -60f), 26f,
+            var description = ShellLayout.Caption(card, level + "Description", new Vector2(340f, 170f), new Vector2(0f, -70f), 26f,
                 HorizontalTextAlignment.Left);
-            description.Color = UiColorPalette.Common.Base;
+            description.Color = UiColorPalette.Common.PaleBlue;
             description.VerticalAlignment = VerticalTextAlignment.Top;
         }
     }
