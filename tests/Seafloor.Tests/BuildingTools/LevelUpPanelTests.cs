@@ -5,6 +5,7 @@ using Seafloor.Data;
 using Seafloor.Data.Model;
 using Seafloor.Engine;
 using Seafloor.Engine.Assets;
+using Seafloor.Engine.Input;
 using Seafloor.Engine.UI;
 using Seafloor.Town;
 using Xunit;
@@ -28,7 +29,10 @@ public sealed class LevelUpPanelTests
 
     private static LevelUpPanelBase Open(TestGame game, BuildingName name, int level)
     {
-        var wrapper = GameRepository.Instance.Master.FindBuildingWrapper(name)!.Clone();
+        var master = GameRepository.Instance.Master;
+        var copy = master.FindBuildingWrapper(name)!.Clone();
+        var wrapper = new BuildingWrapper(copy.Building, master.BuildingAssetTable.FindCopy(name), master);
+        wrapper.SetDirection(new CellPosition(3, 3, 0), BuildingDirection.Front);
         for (int i = 1; i < level; i++)
         {
             wrapper.LevelUp();
@@ -108,5 +112,35 @@ public sealed class LevelUpPanelTests
             Assert.Equal(air ? UiColorPalette.Common.Red : UiColorPalette.Common.Base, LabelNamed(game, "LevelUpCost" + i).Color);
             Assert.Equal(air ? 1f : 0f, panel.ShortageMarkers[i].Alpha);
         }
+    }
+
+    [Theory]
+    [InlineData(1, LevelUpPanelBase.FirstStoryTalk, false)]
+    [InlineData(2, LevelUpPanelBase.SecondStoryTalk, true)]
+    public void The_festival_car_tells_its_story_at_levels_two_and_three_and_then_clears_the_game(int from, string talk, bool cleared)
+    {
+        using var game = BuildingMenuPanelTests.OpenNewTown();
+        FillWallet();
+        var panel = Open(game, BuildingName.Building_FestivalCar, from);
+        var states = GameStore.Instance.SystemStates;
+        int levelUps = 0;
+        using var _ = panel.OnLevelUpBuildingObservable.Subscribe(_ => levelUps++);
+        game.Host.ClickByName("LevelUpButton");
+        game.Host.StepUntil(() => game.Host.World.FindFirstObjectByType<Seafloor.Progress.SerifPanelController>() is { LineIndex: 0 }, 120, "the talk's first line");
+        Assert.Equal(0, levelUps);
+        int lines = GameRepository.Instance.SerifList.Count(l => l.Key == talk);
+
+        for (int i = 0; i < lines + 5 && states.CGameStates.Contains(GameState.OpeningSerifPanel); i++)
+        {
+            game.Host.Input.Press(Key.Space);
+            game.Host.Step(2);
+            game.Host.Input.Release(Key.Space);
+            game.Host.Step(20);
+        }
+
+        game.Host.StepUntil(() => levelUps == 1, 120, "the level-up after the talk");
+        Assert.DoesNotContain(GameState.OpeningSerifPanel, states.CGameStates);
+        Assert.Equal(cleared, Play.RPIsGameCleared.CurrentValue);
+        Assert.Equal((from + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), LabelNamed(game, "CurrentLevelValue").Text);
     }
 }
