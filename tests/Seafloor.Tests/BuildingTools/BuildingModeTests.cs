@@ -557,3 +557,36 @@ public sealed class DepositDistanceTests
         Assert.DoesNotContain(town.Game.Host.World.FindObjectsByType<Seafloor.Core.UI.TextWindow>(), w => w.IsActiveAndEnabled);
     }
 }
+
+public sealed class ModeChangeFromBuildTests
+{
+    [Fact]
+    public void G_in_build_mode_ends_it_clears_its_preview_and_opens_move_mode_with_building_kept_on()
+    {
+        using var town = ModeTown.Open();
+        var controller = town.Controller<BuildingBuildController>();
+        controller.StartBuildMode(ModeTown.Master(BuildingName.Building_UrokoHouse));
+        var build = town.Menu<BuildingBuildMenu>();
+        var cell = ModeTown.FreeRow(1);
+        town.Aim(cell);
+        Assert.True(town.Facade.PreviewTilemap.HasTile(cell.ToCell()));
+        var removed = new List<GameState>();
+        using var watch = ModeTown.States.RPCGameStates.ObserveRemove().Subscribe(c => removed.Add(c.Value));
+
+        town.Press(Key.G);
+        town.Menu<BuildingMoveMenu>();
+        Assert.False(build.IsActiveAndEnabled);
+        Assert.Null(controller.SelectedBuildingWrapper);
+        Assert.Equal(0, town.Facade.PreviewTilemap.TileCount);
+        Assert.DoesNotContain(GameState.Building, removed);
+        Assert.Contains(GameState.Building, ModeTown.States.CGameStates);
+
+        var window = town.Switcher.CurrentMenu!.GetComponentInChildren<BuildingOperationWindow>(includeInactive: true)!;
+        window.SetOperationForRoad(true);
+        town.Game.Host.Step();
+        var label = window.GameObject.GetComponentInChildren<Label>(includeInactive: true)!;
+        Assert.Equal(label.GetPreferredValues(label.Text).X + BuildingOperationWindow.WidthPadding,
+            window.GetComponent<RectTransform>()!.SizeDelta.X, 1f);
+        Assert.Equal(BuildingOperationWindow.Height, window.GetComponent<RectTransform>()!.SizeDelta.Y);
+    }
+}
