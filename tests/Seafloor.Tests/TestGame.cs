@@ -21,6 +21,9 @@ public sealed class TestGame : IDisposable
 
     public HeadlessHost Host { get; }
 
+    /// <summary>Whether a new game plays its opening talk (off unless a test sets it).</summary>
+    public bool PlaysOpeningTalk { get; set; }
+
     public string Scene => Host.World.Scenes.ActiveSceneName;
 
     /// <summary>The shipped assets folder (copied beside the game's assembly).</summary>
@@ -42,8 +45,18 @@ public sealed class TestGame : IDisposable
         }
 
         SeafloorGame.Configure(host.World, assetsFolder ?? AssetsFolder);
+        var game = new TestGame(host);
+
+        // A new game's town opens as for a player who has seen its opening talk, unless asked for.
+        host.World.Scenes.SceneLoaded += name =>
+        {
+            if (!game.PlaysOpeningTalk && name == "Game")
+            {
+                Seafloor.Data.GameStore.InstanceIfExists?.SetIsNewGame(false);
+            }
+        };
         SeafloorGame.Start(host.World);
-        return new TestGame(host);
+        return game;
     }
 
     /// <summary>A private copy of the shipped assets that a test may damage.</summary>

@@ -89,6 +89,7 @@ public static class GameScene
         var modes = world.CreateObject("BuildMenuController").AddComponent<BuildMenuController>();
         GameHudTemplate.Build(canvas);
         modes.HideWhileBuilding(canvas, "ClearGuideButton", "LockFeatureNotice", "HintLine");
+        world.CreateObject("OpeningTalkController").AddComponent<OpeningTalkController>();
     }
 
     private static Tilemap Layer(GameObject grid, string name, string tag, int order)

@@ -1,0 +1,203 @@
+using Seafloor.Core;
+using Seafloor.Data;
+using Seafloor.Data.Master;
+using Seafloor.Engine;
+using Seafloor.Engine.Assets;
+using Seafloor.Engine.Audio;
+using Seafloor.Engine.Input;
+using Seafloor.Engine.UI;
+using Seafloor.Progress;
+
+namespace Seafloor.Tests.Progress;
+
+/// <summary>The dialogue panel as the player reads a talk: characters, faces, stage pictures, music, choices and skipping.</summary>
+public sealed class DialoguePanelTests : IDisposable
+{
+    private readonly TestGame _game;
+    private readonly RecordingAudioBackend _sound;
+
+    public DialoguePanelTests()
+    {
+        _game = TestGame.Start("{\"_cLanguage\":1}");
+        _sound = new RecordingAudioBackend(_game.Host.World.Logger);
+        _game.Host.World.SetService<IAudioBackend>(_sound);
+        GameAudio.Install(_game.Host.World, resolve: address => address);
+        _game.StepUntilScene("Title");
+        _game.Host.Step(2);
+    }
+
+    public void Dispose() => _game.Dispose();
+
+    private HeadlessHost Host => _game.Host;
+
+    private static SerifCharacter Chara(SerifCharacterType who, CharacterPictureKind kind, string face, CharacterFacing facing) =>
+        new(who.ToString(), face, who, kind, facing, true);
+
+    private static ParamTalk Line(string text, SerifCharacter? left = null, SerifCharacter? right = null, SerifType type = SerifType.Message,
+        SerifElement first = default, SerifElement second = default, string speaker = "") => new()
+        {
+            Key = "Test",
+            LeftCharacter = left ?? SerifCharacter.Hidden,
+            CenterCharacter = SerifCharacter.Hidden,
+            RightCharacter = right ?? SerifCharacter.Hidden,
+            Content = text,
+            TalkCharacterName = speaker,
+            CSerifType = type,
+            Element1 = first,
+            Element2 = second,
+            Element3 = default,
+            SePath = SerifPanelController.NoSe,
+        };
+
+    private (SerifPanelController Panel, Task Talk) Play(params ParamTalk[] lines)
+    {
+        var template = Host.World.Assets.Load<Template>(TalkService.SerifPanelAddress);
+        var panel = Host.World.Pool.Spawn(template, Host.FindByTag("GameCanvas")).GetComponent<SerifPanelController>()!;
+        var talk = Frames.Run(Host, () => panel.StartTalk([.. lines]));
+        Host.StepUntil(() => panel.LineIndex == 0, 30, "the first line");
+        Host.Step(2);
+        return (panel, talk);
+    }
+
+    private void Advance(SerifPanelController panel)
+    {
+        int index = panel.LineIndex;
+        Host.Input.Press(Key.Enter);
+        Host.Step();
+        Host.Input.Release(Key.Enter);
+        Host.StepUntil(() => panel.LineIndex != index, 10, "the next line");
+        Host.Step(20); // the line is drawn and its pictures have faded in
+    }
+
+    private static Image PictureImage(SerifPanelController panel, SerifSlot slot) => panel.PictureIn(slot)!.GetComponent<Image>()!;
+
+    [Fact]
+    public void CharactersChangeFacesInPlaceAndPixelFiguresKeepTheirNormalFace()
+    {
+        var tarsiJoy = Chara(SerifCharacterType.CharaMain, CharacterPictureKind.Pic, "Face_Tarsi_Pic_Joy", CharacterFacing.Right);
+        var hitsujiDot = Chara(SerifCharacterType.CharaSub, CharacterPictureKind.Dot, "Face_Hitsuji_Dot_Joy", CharacterFacing.Left);
+        var tarsiNormal = tarsiJoy with { FaceAddress = "Face_Tarsi_Pic_Normal", Facing = CharacterFacing.Left };
+        var (panel, talk) = Play(Line("one", tarsiJoy, hitsujiDot), Line("two", tarsiNormal), Line("three"));
+        Host.Step(20);
+
+        var left = panel.PictureIn(SerifSlot.Left)!;
+        Assert.Equal("Face_Tarsi_Pic_Joy", PictureImage(panel, SerifSlot.Left).Sprite!.Address);
+        Assert.False(PictureImage(panel, SerifSlot.Left).FlipHorizontal);
+        Assert.Equal(1f, PictureImage(panel, SerifSlot.Left).Color.A, 3);
+        Assert.Equal("Face_Hitsuji_Dot_Normal", PictureImage(panel, SerifSlot.Right).Sprite!.Address);
+        Assert.True(PictureImage(panel, SerifSlot.Right).FlipHorizontal);
+        Assert.Equal(SerifPanelController.PictureSizes[CharacterPictureKind.Dot], panel.PictureIn(SerifSlot.Right)!.GetComponent<RectTransform>()!.SizeDelta);
+
+        Advance(panel);
+        Assert.Same(left, panel.PictureIn(SerifSlot.Left)); // the same character stays: only face and facing change
+        Assert.Equal("Face_Tarsi_Pic_Normal", PictureImage(panel, SerifSlot.Left).Sprite!.Address);
+        Assert.True(PictureImage(panel, SerifSlot.Left).FlipHorizontal);
+        Assert.Null(panel.PictureIn(SerifSlot.Right)); // gone from the line, faded out and back in the pool
+
+        Advance(panel);
+        Assert.Null(panel.PictureIn(SerifSlot.Left));
+        Advance(panel);
+        Host.StepUntil(() => talk.IsCompleted, 30, "the end of the talk");
+        Assert.True(talk.IsCompletedSuccessfully);
+    }
+
+    [Fact]
+    public void ChoiceShowsInItsBoxAndTheMessageBeforeItStays()
+    {
+        var (panel, talk) = Play(Line("Where to?", speaker: "Tarsi"), Line("The reef", type: SerifType.Choice), Line("Off we go", speaker: "Hitsuji"));
+        Host.Step(2);
+        var box = panel.OptionContentObject!;
+        Assert.False(box.ActiveSelf);
+
+        Advance(panel);
+        Assert.True(box.ActiveSelf);
+        Assert.Equal("The reef", panel.OptionContentLabel!.Text);
+        Assert.Equal("Where to?", panel.ContentLabel!.Text);
+        Assert.Equal("Tarsi", panel.SpeakerNameLabel!.Text);
+
+        Advance(panel);
+        Assert.False(box.ActiveSelf);
+        Assert.Equal("", panel.OptionContentLabel.Text);
+        Assert.Equal("Off we go", panel.ContentLabel.Text);
+        Advance(panel);
+        Host.StepUntil(() => talk.IsCompleted, 30, "the end of the talk");
+    }
+
+    [Fact]
+    public void StagePicturesAndMusicFollowTheLinesAndTheMainThemeAlwaysComesBack()
+    {
+        var (panel, talk) = Play(
+            Line("one", first: new SerifElement(SerifElementType.ViewBackground, "Background_Town"),
+                second: new SerifElement(SerifElementType.BgmStart, "BGM/Story")),
+            Line("two", first: new SerifElement(SerifElementType.ViewStill, SerifPanelController.NoStill),
+                second: new SerifElement(SerifElementType.BgmStart, SerifPanelController.NoBgm)),
+            Line("three", first: new SerifElement(SerifElementType.BgmEnd, ""), second: new SerifElement(SerifElementType.DeleteBackground, "")));
+        Host.Step(40);
+        Assert.Equal("Background_Town", panel.BackgroundImage!.Sprite!.Address);
+        Assert.Equal(1f, panel.BackgroundImage.Color.A, 3);
+        Assert.Equal("BGM/Story", GameAudio.Current.Music?.Path);
+
+        Advance(panel);
+        Assert.Equal("BGM/Story", GameAudio.Current.Music?.Path); // the "none" keys change nothing
+        Assert.Equal(0f, panel.StillImage!.Color.A, 3);
+
+        Advance(panel);
+        Host.Step(40);
+        Assert.Null(GameAudio.Current.Music);
+        Assert.Equal(0f, panel.BackgroundImage.Color.A, 3);
+
+        Advance(panel);
+        Assert.Equal(BgmPlayer.MainTheme, GameAudio.Current.Music?.Path);
+        Assert.Contains(SerifPanelController.ClickSePath, _sound.PathsOf(AudioEventKind.Play));
+        Host.StepUntil(() => talk.IsCompleted, 30, "the end of the talk");
+    }
+
+    [Fact]
+    public void SkipEndsTheTalkAndHoldingAKeyNeedsAFreshPressForEachLine()
+    {
+        var (panel, talk) = Play(Line("one"), Line("two"), Line("three"), Line("four"));
+        Host.Input.Press(Key.Space);
+        Host.Step(30);
+        Assert.Equal(1, panel.LineIndex); // one press, one line, however long it is held
+        Host.Input.Release(Key.Space);
+        Host.Step();
+
+        Host.ClickByName("SkipButton");
+        Host.StepUntil(() => talk.IsCompleted, 30, "the skipped talk");
+        Assert.True(talk.IsCompletedSuccessfully);
+        Assert.Equal(BgmPlayer.MainTheme, GameAudio.Current.Music?.Path);
+        Assert.False(panel.GameObject.ActiveSelf);
+    }
+}
+
+/// <summary>The opening talk of a new game.</summary>
+public sealed class OpeningTalkTests
+{
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void OnlyANewGamePlaysTheOpeningWhileTheIntroductionHoldsTime(bool newGame)
+    {
+        using var game = TestGame.Start("{\"_cLanguage\":1}");
+        game.PlaysOpeningTalk = newGame;
+        game.StepUntilScene("Title");
+        game.Host.Step(5);
+        game.Host.ClickByName("NewGameButton");
+        game.StepUntilScene("Game");
+        game.Host.Step(30);
+        var states = GameStore.Instance.SystemStates;
+        var panel = game.Host.World.FindFirstObjectByType<SerifPanelController>();
+        if (!newGame)
+        {
+            Assert.Null(panel);
+            Assert.DoesNotContain(GameState.Introducing, states.CGameStates);
+            return;
+        }
+
+        Assert.Contains(GameState.Introducing, states.CGameStates);
+        Assert.StartsWith("Sunlight never reaches", panel!.ContentLabel!.Text, StringComparison.Ordinal);
+        game.Host.ClickByName("SkipButton");
+        game.Host.StepUntil(() => !states.CGameStates.Contains(GameState.Introducing), 60, "the end of the opening");
+        Assert.DoesNotContain(GameState.OpeningSerifPanel, states.CGameStates);
+    }
+}
