@@ -59,6 +59,18 @@ public sealed class TestGame : IDisposable
         return game;
     }
 
+    /// <summary>The game in English at its title, its sound recorded rather than played.</summary>
+    public static (TestGame Game, Engine.Audio.RecordingAudioBackend Sound) StartAtTitleRecordingSound()
+    {
+        var game = Start("{\"_cLanguage\":1}");
+        var sound = new Engine.Audio.RecordingAudioBackend(game.Host.World.Logger);
+        game.Host.World.SetService<Engine.Audio.IAudioBackend>(sound);
+        Seafloor.Core.GameAudio.Install(game.Host.World, resolve: address => address);
+        game.StepUntilScene("Title");
+        game.Host.Step(2);
+        return (game, sound);
+    }
+
     /// <summary>A private copy of the shipped assets that a test may damage.</summary>
     public static string CopyOfAssets()
     {

@@ -12,19 +12,10 @@ namespace Seafloor.Tests.Core;
 /// <summary>Talks as the player meets them: lines in the player's language, played in the dialogue panel while time stands still.</summary>
 public sealed class TalkServiceTests : IDisposable
 {
-    private const string English = "{\"_cLanguage\":1}";
     private readonly TestGame _game;
     private readonly RecordingAudioBackend _sound;
 
-    public TalkServiceTests()
-    {
-        _game = TestGame.Start(English);
-        _sound = new RecordingAudioBackend(_game.Host.World.Logger);
-        _game.Host.World.SetService<IAudioBackend>(_sound);
-        GameAudio.Install(_game.Host.World, resolve: address => address);
-        _game.StepUntilScene("Title");
-        _game.Host.Step(2);
-    }
+    public TalkServiceTests() => (_game, _sound) = TestGame.StartAtTitleRecordingSound();
 
     public void Dispose() => _game.Dispose();
 

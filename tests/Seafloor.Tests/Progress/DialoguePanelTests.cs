@@ -16,15 +16,7 @@ public sealed class DialoguePanelTests : IDisposable
     private readonly TestGame _game;
     private readonly RecordingAudioBackend _sound;
 
-    public DialoguePanelTests()
-    {
-        _game = TestGame.Start("{\"_cLanguage\":1}");
-        _sound = new RecordingAudioBackend(_game.Host.World.Logger);
-        _game.Host.World.SetService<IAudioBackend>(_sound);
-        GameAudio.Install(_game.Host.World, resolve: address => address);
-        _game.StepUntilScene("Title");
-        _game.Host.Step(2);
-    }
+    public DialoguePanelTests() => (_game, _sound) = TestGame.StartAtTitleRecordingSound();
 
     public void Dispose() => _game.Dispose();
 
