@@ -52,7 +52,7 @@ public sealed class TestGame : IDisposable
         {
             if (!game.PlaysOpeningTalk && name == "Game")
             {
-                Seafloor.Data.GameStore.InstanceIfExists?.SetIsNewGame(false);
+                host.World.FindFirstObjectByType<Seafloor.Progress.OpeningTalkController>()?.GameObject.Destroy();
             }
         };
         SeafloorGame.Start(host.World);

@@ -171,10 +171,21 @@ public sealed class OpeningTalkTests
     public void OnlyANewGamePlaysTheOpeningWhileTheIntroductionHoldsTime(bool newGame)
     {
         using var game = TestGame.Start("{\"_cLanguage\":1}");
-        game.PlaysOpeningTalk = newGame;
+        game.PlaysOpeningTalk = true;
         game.StepUntilScene("Title");
         game.Host.Step(5);
-        game.Host.ClickByName("NewGameButton");
+        if (newGame)
+        {
+            game.ClickNewGame();
+        }
+        else
+        {
+            GameStore.Instance.CreatePlayDataWrapper(GameLevel.Normal);
+            Assert.True(GameStore.Instance.SavePlayData(1, GameStore.Instance.PlayDataWrapper!).IsSuccess);
+            Assert.True(GameStore.Instance.LoadPlayDataAndStartGame(1).IsLoaded);
+            SceneLoader.LoadScene(SceneName.Game);
+        }
+
         game.StepUntilScene("Game");
         game.Host.Step(30);
         var states = GameStore.Instance.SystemStates;
