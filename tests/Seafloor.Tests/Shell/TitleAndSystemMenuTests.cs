@@ -4,6 +4,7 @@ using Seafloor.Engine.Assets;
 using Seafloor.Engine.Localization;
 using Seafloor.Data;
 using Seafloor.Engine;
+using Seafloor.Engine.Audio;
 using Seafloor.Engine.UI;
 using Seafloor.Shell;
 using Xunit;
@@ -142,6 +143,43 @@ public sealed class TitleAndSystemMenuTests
 
         Click(game, panel.GetComponentsInChildren<GameSpeedOptionButton>().Single(b => b.Option == GameSpeed.High));
         Assert.Equal(GameSpeed.High, settings.RPCGameSpeed.CurrentValue);
+    }
+}
+
+public sealed class ShellSoundAndQuitTests
+{
+    [Fact]
+    public void Every_change_of_the_effect_volume_plays_one_click_at_the_new_volume()
+    {
+        using var game = TestGame.Start();
+        var backend = new RecordingAudioBackend(game.Host.World.Logger);
+        game.Host.World.SetService<IAudioBackend>(backend);
+        GameAudio.Install(game.Host.World, resolve: address => address);
+        game.StepUntilScene("Title");
+        game.Host.Step(5);
+        game.Host.ClickByName("SettingButton");
+        var panel = WaitOpen<SettingPanel>(game, "the settings");
+        backend.ClearEvents();
+
+        var effects = panel.GetComponentInChildren<SEVolumeSlider>()!;
+        effects.Slider!.Value = 20f;
+        effects.Slider.Value = 55f;
+        game.Host.Step(2);
+        Assert.Equal([SePlayer.DefaultPath, SePlayer.DefaultPath], backend.PathsOf(AudioEventKind.Play));
+        Assert.Equal(55, GameStore.Instance.SettingData.RPSEVolume.CurrentValue);
+        Assert.Equal("55/100", effects.ValueLabel!.Text);
+        Assert.Equal(0.55f, GameAudio.Current.EffectsVolume, 3);
+    }
+
+    [Fact]
+    public void The_title_quit_button_asks_and_its_action_quits()
+    {
+        using var game = AtTitle();
+        game.Host.ClickByName("QuitButton");
+        var dialog = WaitOpen<ConfirmPanel>(game, "the quit question");
+        Assert.Same(dialog, QuitConfirmManager.CurrentQuitConfirmPanel);
+        Click(game, dialog.ActionButton!);
+        Assert.True(((Application.RecordingWindow)game.Host.World.Application.Window).QuitCalled);
     }
 }
 
