@@ -63,6 +63,7 @@ public sealed class CellPanelController : Component
     private SystemStates _states = null!;
     private MapDataWrapper? _map;
     private CellPosition _prevHighlightedPos = CellPosition.None;
+    private bool _loadingPanel;
 
     /// <summary>The open panel, or none.</summary>
     public ICellPanel? CurrentCellPanel { get; private set; }
@@ -88,7 +89,7 @@ public sealed class CellPanelController : Component
 
         var ui = UiSystem.Of(World);
         _input.OnSingleClickObservable
-            .Where(_ => !ui.IsPointerOverUI && !IsOpeningPanel() && !_states.IsBuilding && !_states.IsOpeningMenuPanel
+            .Where(_ => !ui.IsPointerOverUI && !IsOpeningPanel() && !_loadingPanel && !_states.IsBuilding && !_states.IsOpeningMenuPanel
                 && !_input.RPIsDragging.CurrentValue)
             .Subscribe(_ => OnCellClicked())
             .AddTo(_disposables);
@@ -190,7 +191,9 @@ public sealed class CellPanelController : Component
             _highlightTilemap.SetTile(position.ToCell(), TileLibrary.Of(World).Get(HighlightTileAddress));
         }
 
+        // A second click while the panel loads would open a second panel that nothing closes.
         Template template;
+        _loadingPanel = true;
         try
         {
             template = await GetPanelTemplateAsync(building, cancellationToken);
@@ -198,6 +201,10 @@ public sealed class CellPanelController : Component
         catch (OperationCanceledException)
         {
             return;
+        }
+        finally
+        {
+            _loadingPanel = false;
         }
 
         if (DestroyCancellationToken.IsCancellationRequested)

@@ -252,6 +252,58 @@ public sealed class CellPanelTests
         Assert.Equal($"1/{wrapper.MaxAirFillingAmount}", rate.Text);
     }
 
+    private static void Open(TestGame game, CellPosition position)
+    {
+        var controller = Controller(game);
+        controller.OpenCellPanel(position, Play.MapDataWrapper.Cells[position], CancellationToken.None).Forget(game.Host.World);
+        game.Host.StepUntil(() => controller.IsOpeningPanel(), 60, "the cell panel");
+        game.Host.Step(20);
+    }
+
+    [Fact]
+    public void A_deposit_shows_what_has_been_drawn_of_its_monthly_amount()
+    {
+        using var game = BuildingMenuPanelTests.OpenNewTown();
+        var (at, cell) = Play.MapDataWrapper.Cells.First(c => c.Value.Cell.IsBaseCellForBuilding && c.Value.BuildingWrapper.Building is ResourceDepositBuilding);
+        var deposit = (ResourceDepositBuilding)cell.BuildingWrapper.Building!;
+        deposit.ResetDepositCount();
+        deposit.DecreaseDepositCount();
+        deposit.DecreaseDepositCount();
+        deposit.DecreaseDepositCount();
+
+        Open(game, at);
+
+        Assert.IsType<CellPanelForResourceDepositBuilding>(Controller(game).CurrentCellPanel);
+        Assert.Equal($"3 / {deposit.InitDepositCount}", LabelNamed(game, "DepositRemainingValue").Text);
+    }
+
+    [Fact]
+    public void The_whalebone_counts_the_air_flowers_it_boosts_by_their_base_cells()
+    {
+        using var game = BuildingMenuPanelTests.OpenNewTown();
+        var map = Play.MapDataWrapper;
+        var (at, cell) = map.Cells.First(c => c.Value.Cell.IsBaseCellForBuilding && c.Value.BuildingWrapper.Building is { CBuildingName: BuildingName.Building_Whalebone });
+        Open(game, at);
+        int before = int.Parse(LabelNamed(game, "BuffedAirFlowersValue").Text, System.Globalization.CultureInfo.InvariantCulture);
+        Click(game, at, MouseButton.Right);
+
+        var area = GameRepository.Instance.MapConst.AirFlowerBuffEffectiveArea;
+        var free = map.GetCellsInRange(at, area).Where(p => !map.Cells[p].Cell.HasBuilding).Take(2).ToList();
+        foreach (var p in free)
+        {
+            var flower = NewBuilding(BuildingName.Building_MiraFlowerRed);
+            flower.SetDirection(p, BuildingDirection.Front);
+            foreach (var q in flower.GetOccupiedPositions())
+            {
+                map.SetCellBuilding(q, flower);
+            }
+        }
+
+        Open(game, at);
+        Assert.IsType<CellPanelForBuildingWhalebone>(Controller(game).CurrentCellPanel);
+        Assert.Equal((before + 2).ToString(System.Globalization.CultureInfo.InvariantCulture), LabelNamed(game, "BuffedAirFlowersValue").Text);
+    }
+
     [Theory]
     [InlineData(BuildingType.AirFlower, BuildingName.Building_MiraFlowerRed, CellPanelController.AirFlowerAddress)]
     [InlineData(BuildingType.House, BuildingName.Building_UrokoHouse, CellPanelController.HouseAddress)]
