@@ -122,6 +122,7 @@ UI = [
     ("DepositRefill", "毎月の補充量", "Monthly refill", "每月补充"),
     ("WhaleboneBuff", "近くのミラの花の力を1.5倍にします", "Boosts nearby Mira flowers by 1.5x",
      "使附近米拉花的效果提升为1.5倍"),
+    ("CellAirShortage", "このマスの空気が少なくなっています", "This cell is running low on air", "这个格子的空气快不够了", "這個格子的空氣快不夠了"),
     ("BuffedAirFlowers", "強化しているミラの花", "Mira flowers boosted", "被强化的米拉花", "被強化的米拉花"),
     ("BuffRate", "強化の倍率", "Boost rate", "强化倍率", "強化倍率"),
     ("DeepSea01", "砂の浅瀬", "Sandy Shallows", "沙质浅滩"),

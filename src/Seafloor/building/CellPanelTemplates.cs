@@ -110,7 +110,7 @@ public sealed class CellPanelTemplate(string address) : Template(address)
         panel.BuildingImage = PanelLayout.Picture(frame, "BuildingImage", new Vector2(96f, 96f), SidePanelLayout.BuildingImagePosition);
         panel.BuildingNameLabel = PanelLayout.Value(frame, "BuildingName", new Vector2(360f, 36f), SidePanelLayout.BuildingNamePosition, 24f, HorizontalTextAlignment.Left);
         panel.BuildingLevelLabel = PanelLayout.CaptionedValue(frame, "Level", "BuildingLevel", 180f, new Vector2(-30f, -25f), 20f);
-        panel.CellAirAlertObject = SidePanelLayout.Alert(frame, "CellAirAlert", "AirPenaltyAlert", new Vector2(0f, 55f));
+        panel.CellAirAlertObject = SidePanelLayout.Alert(frame, "CellAirAlert", "CellAirShortage", new Vector2(0f, 55f));
     }
 
     private static void LevelUpButton(CellPanelBase panel, GameObject frame, bool withButton)

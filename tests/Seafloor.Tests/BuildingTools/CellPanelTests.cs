@@ -260,6 +260,27 @@ public sealed class CellPanelTests
         game.Host.Step(20);
     }
 
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(60, false)]
+    public void A_workplace_without_air_warns_and_shows_the_penalty(int air, bool warned)
+    {
+        using var game = BuildingMenuPanelTests.OpenNewTown();
+        var shop = PlaceNearCentre(game, BuildingName.Building_ZakaStore);
+        foreach (var p in shop.GetOccupiedPositions())
+        {
+            Play.MapDataWrapper.Cells[p].SetAirFillingAmount(air);
+        }
+
+        Open(game, shop.GetOccupiedPositions()[0]);
+
+        var panel = Assert.IsType<CellPanelForBuilding>(Controller(game).CurrentCellPanel);
+        Assert.Equal(warned, panel.CellAirAlertObject!.ActiveSelf);
+        Assert.Equal(warned, panel.Values.AirPenaltyContainer!.ActiveSelf);
+        Assert.Equal(warned, panel.AirPenaltyAlertContainer!.ActiveSelf);
+        Assert.Equal(warned ? "0.1" : "1", panel.Values.AirPenaltyLabel!.Text);
+    }
+
     [Fact]
     public void A_deposit_shows_what_has_been_drawn_of_its_monthly_amount()
     {
