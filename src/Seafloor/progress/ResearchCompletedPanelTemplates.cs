@@ -29,7 +29,7 @@ public sealed class ResearchCompletedPanelTemplate(string address) : Template(ad
         var dim = UiBuild.Stretched(root, "Dim");
         dim.AddComponent<Image>().Color = UiColorPalette.Common.DarkBlue.WithAlpha(0.5f);
         var size = IsBuilding ? BuildingSize : AreaUnlockSize;
-        var frame = PanelLayout.Frame(root, "Frame", size, Vector2.Zero);
+        var frame = PanelLayout.LightFrame(root, "Frame", size, Vector2.Zero);
         var title = PanelLayout.Value(frame, "Description", new Vector2(size.X - 120f, 60f), new Vector2(0f, (size.Y / 2f) - 60f), 32f,
             HorizontalTextAlignment.Center);
         var close = ConfirmPanelTemplate.CloseButton(frame, new Vector2((size.X / 2f) - 20f, (size.Y / 2f) - 20f));
@@ -69,6 +69,7 @@ public sealed class ResearchCompletedPanelTemplate(string address) : Template(ad
         noticeRect.AnchoredPosition = new Vector2(ResearchCompletedPanelForBuilding.NoticeHiddenX, -40f);
         UiBuild.Image(notice, "ui_button", UiColorPalette.Common.Orange, sliced: true).RaycastTarget = false;
         var noticeLabel = PanelLayout.Value(notice, "UnlockNoticeLabel", new Vector2(450f, 110f), Vector2.Zero, 22f, HorizontalTextAlignment.Left);
+        noticeLabel.Color = UiColorPalette.Text.Main;
 
         root.AddComponent(new ResearchCompletedPanelForBuilding
         {

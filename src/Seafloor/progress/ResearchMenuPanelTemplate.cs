@@ -14,7 +14,7 @@ public sealed class ResearchMenuPanelTemplate() : Template(ResearchMenuPanel.Add
     public static readonly Vector2 FrameSize = new(1500f, 860f);
 
     /// <summary>Centre x of each cost column inside a row (capital, air, wheat, wood, dragon ore, days).</summary>
-    public static readonly float[] ColumnX = [-60f, 120f, 260f, 400f, 540f, 680f];
+    public static readonly float[] ColumnX = [-100f, 70f, 210f, 350f, 490f, 620f];
 
     protected override void Build(GameObject root)
     {
@@ -23,7 +23,7 @@ public sealed class ResearchMenuPanelTemplate() : Template(ResearchMenuPanel.Add
         var dim = UiBuild.Stretched(root, "Dim");
         dim.AddComponent<Image>().Color = UiColorPalette.Common.DarkBlue.WithAlpha(0.5f);
         var frame = PanelLayout.Frame(root, "Frame", FrameSize, Vector2.Zero);
-        PanelLayout.Caption(frame, "ResearchMenu", new Vector2(400f, 60f), new Vector2(-520f, 380f), 36f);
+        PanelLayout.Caption(frame, "ResearchMenu", new Vector2(400f, 60f), new Vector2(-520f, 380f), 36f).Color = UiColorPalette.Text.Main;
 
         // Column heads: the resource icons over the costs and the duration's caption over the days.
         string[] icons = ["coin_icon", "air_icon", "wheat_icon", "wood_icon", "dragon_ore_icon"];
@@ -35,6 +35,7 @@ public sealed class ResearchMenuPanelTemplate() : Template(ResearchMenuPanel.Add
 
         var duration = PanelLayout.Caption(frame, "ResearchDuration", new Vector2(160f, 40f), new Vector2(ColumnX[5], 310f), 24f);
         duration.HorizontalAlignment = HorizontalTextAlignment.Center;
+        duration.Color = UiColorPalette.Text.Main;
 
         var listBox = PanelLayout.Frame(frame, "ListBox", new Vector2(1440f, 560f), new Vector2(0f, 0f), "ui_panel_inner");
         var viewport = UiBuild.Child(listBox, "Viewport", new Vector2(1420f, 540f));
@@ -45,7 +46,7 @@ public sealed class ResearchMenuPanelTemplate() : Template(ResearchMenuPanel.Add
         contentRect.AnchorMax = new Vector2(1f, 1f);
         contentRect.Pivot = new Vector2(0.5f, 1f);
         contentRect.SizeDelta = new Vector2(0f, 540f);
-        content.AddComponent(new VerticalLayoutGroup { Spacing = 8f, Padding = new Padding(8f, 8f, 8f, 8f), ControlChildWidth = true, ControlChildHeight = false });
+        content.AddComponent(new VerticalLayoutGroup { Spacing = 8f, Padding = new Padding(8f, 8f, 8f, 8f), ChildAlignment = ChildAlignment.UpperCenter });
         content.AddComponent(new ContentSizeFitter { VerticalFit = FitMode.PreferredSize });
         viewport.AddComponent(new ScrollRect { Content = contentRect, Vertical = true });
 
@@ -68,7 +69,7 @@ public sealed class ResearchRowTemplate() : Template(ResearchMenuPanel.RowAddres
         rect.SizeDelta = new Vector2(1400f, 64f);
         var background = UiBuild.Image(root, "ui_button", ResearchRow.DefaultBackgroundColor, sliced: true);
         root.AddComponent(new Button { TargetGraphic = background });
-        var name = PanelLayout.Value(root, "Name", new Vector2(520f, 48f), new Vector2(-400f, 0f), 26f, HorizontalTextAlignment.Left);
+        var name = PanelLayout.Value(root, "Name", new Vector2(480f, 48f), new Vector2(-420f, 0f), 26f, HorizontalTextAlignment.Left);
         name.Color = ResearchRow.DefaultTextColor;
         var x = ResearchMenuPanelTemplate.ColumnX;
         Label Cost(string labelName, int column)

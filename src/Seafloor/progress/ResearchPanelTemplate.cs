@@ -9,15 +9,15 @@ using Seafloor.Engine.UI;
 namespace Seafloor.Progress;
 
 /// <summary>
-/// The running research at the top right under the map button: its name, the days to go, and the
+/// The running research at the top right below the HUD's switches: its name, the days to go, and the
 /// notice that slides in from the right edge below it.
 /// </summary>
 public sealed class ResearchPanelTemplate() : Template(ResearchPanel.Address)
 {
     public static readonly Vector2 Size = new(440f, 110f);
 
-    /// <summary>The panel's top-right corner from the canvas's top-right corner.</summary>
-    public static readonly Vector2 Position = new(-24f, -170f);
+    /// <summary>The panel's top-right corner from the canvas's top-right corner, below the view switch.</summary>
+    public static readonly Vector2 Position = new(-24f, -250f);
 
     protected override void Build(GameObject root)
     {
@@ -26,11 +26,7 @@ public sealed class ResearchPanelTemplate() : Template(ResearchPanel.Address)
         rect.SizeDelta = Size;
         rect.AnchoredPosition = Position;
         root.AddComponent<CanvasGroup>();
-        var background = UiBuild.Image(root, "ui_panel", UiColorPalette.Common.White, sliced: true);
-        if (background.Sprite is null)
-        {
-            background.Color = UiColorPalette.Common.Base;
-        }
+        UiBuild.Image(root, "ui_panel_white", UiColorPalette.Common.PaleBlue, sliced: true);
 
         var content = PanelLayout.Value(root, "Content", new Vector2(400f, 44f), new Vector2(0f, 22f), 26f, HorizontalTextAlignment.Left);
         var upTo = PanelLayout.Value(root, "UpToComplete", new Vector2(220f, 40f), new Vector2(-90f, -26f), 22f, HorizontalTextAlignment.Left);
@@ -45,6 +41,7 @@ public sealed class ResearchPanelTemplate() : Template(ResearchPanel.Address)
         UiBuild.Image(notice, "ui_button", UiColorPalette.Common.Orange, sliced: true).RaycastTarget = false;
         var noticeLabel = PanelLayout.Value(notice, "UnlockNoticeLabel", new Vector2(Size.X - 24f, 72f), Vector2.Zero, 20f,
             HorizontalTextAlignment.Left);
+        noticeLabel.Color = UiColorPalette.Text.Main;
 
         root.AddComponent(new ResearchPanel
         {
