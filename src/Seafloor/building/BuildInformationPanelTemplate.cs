@@ -37,7 +37,7 @@ public sealed class BuildInformationPanelTemplate(string address) : Template(add
     private const float KindTop = -130f;
 
     /// <summary>The column of build mode's own buttons at the screen's right edge stays clear of the panel.</summary>
-    private const float BuildModeButtonsWidth = 150f;
+    private const float BuildModeButtonsWidth = 200f;
 
     private static Label Row(GameObject frame, string key, int row, int column) =>
         PanelLayout.CaptionedValue(frame, key, key + "Value", SidePanelLayout.ColumnWidth,

@@ -166,7 +166,7 @@ public sealed class BuildingMenuPanelTemplate() : Template(BuildingMenuPanel.Add
         content.AddComponent(new ContentSizeFitter { VerticalFit = FitMode.PreferredSize });
         viewport.AddComponent(new ScrollRect { Content = contentRect, Vertical = true });
 
-        var detail = PanelLayout.LightFrame(frame, "Detail", new Vector2(840f, 640f), new Vector2(290f, -70f));
+        var detail = PanelLayout.LightFrame(frame, "Detail", new Vector2(840f, 600f), new Vector2(290f, -50f));
         var panel = root.AddComponent(new BuildingMenuPanel { TabController = tabController });
         panel.ListObject = content;
         panel.CloseButton = ConfirmPanelTemplate.CloseButton(frame, new Vector2((FrameSize.X / 2f) - 20f, (FrameSize.Y / 2f) - 20f));
@@ -213,7 +213,7 @@ public sealed class BuildingMenuPanelTemplate() : Template(BuildingMenuPanel.Add
         panel.OvergrowthAreaLabel = PanelLayout.CaptionedValue(growth, "OvergrowthEffectArea", "OvergrowthArea", 380f, new Vector2(200f, 0f));
         panel.OvergrowthContainer = growth;
 
-        var (start, startLabel) = PanelLayout.LabelButton(frame, "BuildingStartButton", new Vector2(320f, 80f), new Vector2(530f, -360f),
+        var (start, startLabel) = PanelLayout.LabelButton(frame, "BuildingStartButton", new Vector2(320f, 64f), new Vector2(530f, -392f),
             UiColorPalette.Common.Green);
         panel.StartButton = start;
         panel.StartButtonLabel = startLabel;
