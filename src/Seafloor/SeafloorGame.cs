@@ -30,6 +30,7 @@ public static class SeafloorGame
     {
         catalog.RegisterTemplate(new LoadingPanelTemplate());
         catalog.RegisterTemplate(new Progress.SerifPanelTemplate());
+        catalog.RegisterTemplate(new Progress.ClearPanelTemplate());
         foreach (var character in Progress.SerifCharacterTemplate.All())
         {
             catalog.RegisterTemplate(character);

@@ -64,6 +64,9 @@ public sealed class SerifPanelController : PanelBase
 
     public RubyTextLabel? SpeakerNameLabel { get; set; }
 
+    /// <summary>The name plate behind the speaker's name; hidden while nobody is named (narration).</summary>
+    public GameObject? SpeakerPlate { get; set; }
+
     public RubyTextLabel? ContentLabel { get; set; }
 
     public RubyTextLabel? OptionContentLabel { get; set; }
@@ -124,7 +127,7 @@ public sealed class SerifPanelController : PanelBase
         await FadeSerifImageAsync(BackgroundImage, fadeIn: false, 0f, token);
         await FadeSerifImageAsync(StillImage, fadeIn: false, 0f, token);
         OptionContentObject?.SetActive(false);
-        SetText(SpeakerNameLabel, "");
+        SetSpeaker("");
         SetText(ContentLabel, "");
         SetText(OptionContentLabel, "");
         BgmPlayer.Stop();
@@ -176,7 +179,7 @@ public sealed class SerifPanelController : PanelBase
         }
         else
         {
-            SetText(SpeakerNameLabel, line.TalkCharacterName);
+            SetSpeaker(line.TalkCharacterName);
             SetText(ContentLabel, line.Content);
         }
 
@@ -364,6 +367,12 @@ public sealed class SerifPanelController : PanelBase
     }
 
     private void OnSkipClicked() => _isSkipping = true;
+
+    private void SetSpeaker(string name)
+    {
+        SetText(SpeakerNameLabel, name);
+        SpeakerPlate?.SetActive(name.Length > 0);
+    }
 
     private static void SetText(RubyTextLabel? label, string text)
     {

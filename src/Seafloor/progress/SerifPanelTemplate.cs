@@ -56,6 +56,7 @@ public sealed class SerifPanelTemplate() : Template(TalkService.SerifPanelAddres
         root.AddComponent(new SerifPanelController
         {
             SpeakerNameLabel = speaker,
+            SpeakerPlate = plate,
             ContentLabel = content,
             OptionContentLabel = optionText,
             LeftCharacterParent = left,

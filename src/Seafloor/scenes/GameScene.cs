@@ -90,6 +90,7 @@ public static class GameScene
         GameHudTemplate.Build(canvas);
         modes.HideWhileBuilding(canvas, "ClearGuideButton", "LockFeatureNotice", "HintLine");
         world.CreateObject("OpeningTalkController").AddComponent<OpeningTalkController>();
+        world.CreateObject("ClearController").AddComponent<ClearController>();
     }
 
     private static Tilemap Layer(GameObject grid, string name, string tag, int order)
