@@ -62,7 +62,11 @@ public sealed class ResearchCompletedPanelTests : IDisposable
         Assert.Equal(sentence.Replace("{0}", "<color=#D68D65>" + name + "</color>", StringComparison.Ordinal), panel.DescriptionLabel!.Text);
         Assert.Contains(GameState.OpeningResearchCompletedPanel, States.CGameStates);
         Assert.False(States.IsTimeRunning);
+
+        // The jingle holds the music; closing stops it and the music comes back at once.
+        Assert.True(GameAudio.Current.IsMusicPaused);
         Close(panel);
+        Assert.False(GameAudio.Current.IsMusicPaused);
     }
 
     [Fact]

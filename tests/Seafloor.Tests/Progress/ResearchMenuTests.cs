@@ -225,6 +225,35 @@ public sealed class ResearchMenuTests : IDisposable
     }
 
     [Fact]
+    public void A_saved_running_research_shows_its_panel_again_and_goes_on_counting()
+    {
+        var research = Fixture("Saved", ResearchCategory.Building, 0, days: 6);
+        Unlock(research);
+        var running = new Research(research);
+        running.SetRemainingResearchDays(2);
+        Play.ProgressDataWrapper.SetActiveResearch(running);
+
+        SceneLoader.LoadScene(SceneName.Game);
+        _game.Host.Step(3);
+        _game.StepUntilScene("Game");
+        States.AddGameState(GameState.IsStoppedByManual);
+        ResearchPanel? panel = null;
+        _game.Host.StepUntil(() => (panel = _game.Host.World.FindFirstObjectByType<ResearchPanel>()) is { IsOpening: true }, 120,
+            "the research panel to come back");
+        _game.Host.Step(20);
+        Assert.Equal("2", panel!.DayCountLabel!.Text);
+
+        Play.IncrementDateCount();
+        _game.Host.Step(2);
+        Assert.Equal("1", panel.DayCountLabel.Text);
+        Play.IncrementDateCount();
+        _game.Host.StepSeconds(ResearchPanel.CompletedCaptionSeconds + 0.5);
+        Assert.True(Play.ProgressDataWrapper.ProgressData.UnlockedResearchList.Single().IsResearched);
+        Assert.DoesNotContain(GameState.Researching, States.CGameStates);
+        Assert.False(panel.GameObject.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void A_tourist_research_without_a_tourist_event_shows_the_failure_notice()
     {
         Unlock(Fixture("Tour", ResearchCategory.Tourist, 0, days: 1));
