@@ -142,10 +142,13 @@ public sealed class SerifPanelController : PanelBase
                 break;
             }
 
-            // Each advance needs a fresh press: a key held down does not run through the lines.
+            // Each advance needs a fresh press: a key held down does not run through the lines. The
+            // skip button acts on its release, after its press has already moved on a line, so the
+            // skip also ends the wait: one click on it ends the talk.
             var input = World.Input;
             await World.Tasks.WaitUntil(
-                () => input.WasPressed(MouseButton.Left) || input.WasPressed(Key.Space) || input.WasPressed(Key.Enter), token);
+                () => _isSkipping || input.WasPressed(MouseButton.Left) || input.WasPressed(Key.Space) || input.WasPressed(Key.Enter),
+                token);
             SePlayer.Stop();
             SePlayer.Play(ClickSePath).Forget(World);
             OptionContentObject?.SetActive(false);

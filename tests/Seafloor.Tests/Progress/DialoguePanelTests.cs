@@ -145,6 +145,21 @@ public sealed class DialoguePanelTests : IDisposable
     }
 
     [Fact]
+    public void ALinesSoundPlaysItsDelayAfterTheLineShows()
+    {
+        var line = Line("Listen");
+        line.SePath = "SE_AirPick";
+        line.SeWaitSeconds = 1f;
+        var (panel, talk) = Play(line);
+        Host.Step(30);
+        Assert.DoesNotContain("SE/SE_AirPick", _sound.PathsOf(AudioEventKind.Play));
+        Host.Step(40);
+        Assert.Contains("SE/SE_AirPick", _sound.PathsOf(AudioEventKind.Play));
+        Advance(panel);
+        Host.StepUntil(() => talk.IsCompleted, 30, "the end of the talk");
+    }
+
+    [Fact]
     public void SkipEndsTheTalkAndHoldingAKeyNeedsAFreshPressForEachLine()
     {
         var (panel, talk) = Play(Line("one"), Line("two"), Line("three"), Line("four"));
@@ -154,7 +169,12 @@ public sealed class DialoguePanelTests : IDisposable
         Host.Input.Release(Key.Space);
         Host.Step();
 
-        Host.ClickByName("SkipButton");
+        // A click held for a while, as a hand does: its press moves on a line, its release skips.
+        var skip = panel.SkipButton!.GetComponent<RectTransform>()!.ScreenRect;
+        Host.Input.MoveTo(new System.Numerics.Vector2(skip.X + (skip.Width / 2f), skip.Y + (skip.Height / 2f))).Press(MouseButton.Left);
+        Host.Step(10);
+        Assert.Equal(2, panel.LineIndex);
+        Host.Input.Release(MouseButton.Left);
         Host.StepUntil(() => talk.IsCompleted, 30, "the skipped talk");
         Assert.True(talk.IsCompletedSuccessfully);
         Assert.Equal(BgmPlayer.MainTheme, GameAudio.Current.Music?.Path);
