@@ -33,26 +33,8 @@ public sealed class OrangeColorStoryButton : OrangeColorButton
     protected override Color4 DisabledLabelColor => UiColorPalette.Common.White;
 }
 
-/// <summary>The slate blue button of the menu bar.</summary>
-public sealed class SlateBlueColorButton : ColoredButtonBase
+/// <summary>The slate blue button of the menu bar: the shared palette colours on a slate blue rest.</summary>
+public sealed class SlateBlueColorButton : PaletteColoredButton
 {
     protected override Color4 NormalBackgroundColor => UiColorPalette.Common.SlateBlue;
-
-    protected override Color4 NormalOutlineColor => UiColorPalette.Common.White;
-
-    protected override Color4 LabelColor => UiColorPalette.Common.White;
-
-    protected override Color4 HoverBackgroundColor => UiColorPalette.Common.Main;
-
-    protected override Color4 HoverOutlineColor => UiColorPalette.Common.White;
-
-    protected override Color4 PressedBackgroundColor => UiColorPalette.Common.Main;
-
-    protected override Color4 PressedOutlineColor => UiColorPalette.Common.Main;
-
-    protected override Color4 DisabledBackgroundColor => UiColorPalette.Common.Base;
-
-    protected override Color4 DisabledOutlineColor => UiColorPalette.Common.White;
-
-    protected override Color4 DisabledLabelColor => UiColorPalette.Text.Disabled;
 }
