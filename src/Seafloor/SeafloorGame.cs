@@ -31,6 +31,10 @@ public static class SeafloorGame
         catalog.RegisterTemplate(new LoadingPanelTemplate());
         catalog.RegisterTemplate(new Progress.SerifPanelTemplate());
         catalog.RegisterTemplate(new Progress.ClearPanelTemplate());
+        foreach (var ranking in Progress.RankingPanelTemplate.All())
+        {
+            catalog.RegisterTemplate(ranking);
+        }
         foreach (var character in Progress.SerifCharacterTemplate.All())
         {
             catalog.RegisterTemplate(character);

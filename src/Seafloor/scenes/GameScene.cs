@@ -91,6 +91,7 @@ public static class GameScene
         modes.HideWhileBuilding(canvas, "ClearGuideButton", "LockFeatureNotice", "HintLine");
         world.CreateObject("OpeningTalkController").AddComponent<OpeningTalkController>();
         world.CreateObject("ClearController").AddComponent<ClearController>();
+        world.CreateObject("RankingController").AddComponent<RankingController>();
     }
 
     private static Tilemap Layer(GameObject grid, string name, string tag, int order)
