@@ -117,6 +117,7 @@ public sealed class RankingRowTemplate(string address) : Template(address)
         {
             var caption = PanelLayout.Caption(parent, keys[i], new Vector2(180f, 40f), position + new Vector2(ColumnX[i], 0f), 24f);
             caption.HorizontalAlignment = HorizontalTextAlignment.Center;
+            caption.Color = UiColorPalette.Text.Main; // light on the list's dark glass
         }
     }
 }
