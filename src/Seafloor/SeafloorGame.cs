@@ -45,6 +45,7 @@ public static class SeafloorGame
         catalog.RegisterTemplate(new TextWindowTemplate());
         catalog.RegisterTemplate(new Town.AirPickButtonCanvasTemplate());
         Progress.ResearchTemplates.Register(catalog);
+        catalog.RegisterTemplate(new Progress.TouristEventPanelTemplate());
         catalog.RegisterTemplate(new TextWindowTemplate(Town.AirInjectorController.NoticeAddress));
         catalog.RegisterTemplate(new Town.AirInjectorPumpTemplate());
         catalog.RegisterTemplate(new Town.OvergrowthCanvasTemplate());

@@ -65,6 +65,7 @@ public static class GameScene
         research.AddComponent(new ResearchProgressBarController { RemainingResearchDaysSlider = ResearchProgressBarTemplate.Build(canvas) });
         research.AddComponent<ResearchManager>();
         research.AddComponent<ResearchCompletedPanelController>();
+        Tagged(world, "TouristEventController", TownTags.TouristEventController).AddComponent<TouristEventController>();
         world.CreateObject("TilemapView").AddComponent<TilemapView>();
 
         // The town's work of a day runs in this order: air, balloons, upkeep, refill, then the autosave.

@@ -256,6 +256,7 @@ public sealed class ResearchMenuTests : IDisposable
     [Fact]
     public void A_tourist_research_without_a_tourist_event_shows_the_failure_notice()
     {
+        TouristEventTests.ClearTouristCells(_game);
         Unlock(Fixture("Tour", ResearchCategory.Tourist, 0, days: 1));
         SetStock(1000);
         var panel = StartSelected(OpenMenu(1));

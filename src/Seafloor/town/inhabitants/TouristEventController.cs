@@ -1,18 +1,27 @@
+using R3;
+using Seafloor.Core;
 using Seafloor.Data;
 using Seafloor.Data.Master;
 using Seafloor.Engine;
+using Seafloor.Engine.Assets;
+using Seafloor.Progress;
 
 namespace Seafloor.Town.Inhabitants;
 
 /// <summary>
 /// Brings the visitors of a tourist event into the town. Tourists start on one of five cells in
-/// front of the observatory.
+/// front of the observatory. At every month's start the tourist research comes back into the list
+/// of researches when it is missing.
 /// </summary>
-public sealed class TouristEventController : Component
+public sealed class TouristEventController : Component, ITouristEventStarter
 {
-    private List<CellPosition> _touristCells = [];
+    public const string TouristResearchKey = "Research_TouristEvent";
 
-    /// <summary>The cells a tourist may start from.</summary>
+    private List<CellPosition> _touristCells = [];
+    private GameObject? _canvas;
+    private Research? _touristResearch;
+
+    /// <summary>The cells a tourist may start from, in the order they are tried.</summary>
     public IReadOnlyList<CellPosition> TouristCells => _touristCells;
 
     /// <summary>One tourist per character of the event, at the cell, walking with the event's ratio and visits.</summary>
@@ -36,6 +45,12 @@ public sealed class TouristEventController : Component
         }
     }
 
+    protected override void Awake()
+    {
+        base.Awake();
+        _canvas = World.FindWithTag(TownTags.GameCanvas);
+    }
+
     protected override void Start()
     {
         if (GameStore.Instance.PlayDataWrapper is not { } play)
@@ -43,10 +58,65 @@ public sealed class TouristEventController : Component
             return;
         }
 
+        _touristResearch = GameRepository.Instance.ResearchList.FirstOrDefault(r => string.Equals(r.Key, TouristResearchKey, StringComparison.Ordinal));
         var o = play.MapDataWrapper.ObservatoryPosition;
         _touristCells =
         [
             new(o.x - 1, o.y + 1, o.z), new(o.x - 1, o.y, o.z), new(o.x - 1, o.y - 1, o.z), new(o.x, o.y - 1, o.z), new(o.x + 1, o.y - 1, o.z),
         ];
+        play.RPDateCount.Where(GameCalendar.IsMonthStart).Subscribe(_ => OfferTouristResearch()).AddTo(this);
+    }
+
+    /// <summary>Puts the tourist research back when neither the unlocked nor the repeatable researches hold it.</summary>
+    public void OfferTouristResearch()
+    {
+        if (_touristResearch is not { } research || GameStore.Instance.PlayDataWrapper?.ProgressDataWrapper is not { } progress)
+        {
+            return;
+        }
+
+        if (!progress.GetSortedResearchList(false).Any(r => string.Equals(r.Key, research.Key, StringComparison.Ordinal)))
+        {
+            progress.AddRecyclableResearch(research.Clone());
+        }
+    }
+
+    public bool IsRoadCell(CellPosition cell) =>
+        GameStore.Instance.PlayDataWrapper?.MapDataWrapper.Cells.TryGetValue(cell, out var c) == true
+        && c.BuildingWrapper.Building?.CBuildingType == BuildingType.Road;
+
+    /// <summary>The first of the tourist cells with a road, or <see cref="CellPosition.None"/>.</summary>
+    public CellPosition FindTouristStartCell() => _touristCells.FirstOrDefault(IsRoadCell, CellPosition.None);
+
+    /// <summary>The events that may come: those kept for after the story's clear only once it is cleared.</summary>
+    public static List<TouristEvent> Candidates(IEnumerable<TouristEvent> events, bool storyCleared) =>
+        events.Where(e => storyCleared || !e.PopFromStoryCleared).ToList();
+
+    /// <summary>Draws an event, announces it and sends its visitors out; false when no road leads from the observatory.</summary>
+    public async Task<bool> StartTouristEventAsync(CancellationToken cancellationToken)
+    {
+        var start = FindTouristStartCell();
+        if (start == CellPosition.None || GameStore.Instance.PlayDataWrapper is not { } play)
+        {
+            return false;
+        }
+
+        var candidates = Candidates(GameRepository.Instance.TouristEventList, play.RPIsStoryCleared.CurrentValue);
+        if (candidates.Count == 0)
+        {
+            Logger.Warning("The tourist event table holds no event that can come now, so no tourists arrive.");
+            return false;
+        }
+
+        var touristEvent = RandomUtil.PickRandom(candidates);
+        using var both = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken, DestroyCancellationToken);
+        var template = await AssetLoader.LoadAssetAsync<Template>(TouristEventPanel.Address, both.Token);
+        var panel = World.Pool.Spawn(template, _canvas).GetComponent<TouristEventPanel>()
+            ?? throw new InvalidOperationException("The panel template \"" + TouristEventPanel.Address + "\" has no " + nameof(TouristEventPanel) + ".");
+        panel.SetTouristEvent(touristEvent);
+        panel.OpenPanelNonFadeIn();
+        GameStore.Instance.SystemStates.AddGameState(GameState.OpeningTouristEventPanel);
+        SpawnTourists(start, touristEvent);
+        return true;
     }
 }

@@ -1,0 +1,171 @@
+using R3;
+using Seafloor.BuildingTools;
+using Seafloor.Core;
+using Seafloor.Core.UI;
+using Seafloor.Data;
+using Seafloor.Data.Master;
+using Seafloor.Engine;
+using Seafloor.Engine.Assets;
+using Seafloor.Engine.UI;
+using Seafloor.Town;
+using Seafloor.Town.Inhabitants;
+
+namespace Seafloor.Progress;
+
+/// <summary>
+/// Announces a tourist event: the visitors' figures slide in with the arrival message and the
+/// visit jingle; the OK button sends them into the town.
+/// </summary>
+public sealed class TouristEventPanel : PanelBase
+{
+    public const string Address = "TouristEventPanel";
+    public const string JinglePath = "SE/SE_TourismVisit";
+    public const string MessageTable = "StringTouristTable";
+    public const float FiguresHiddenX = 2000f;
+    public const float FiguresShownX = 0f;
+    public const float SlideSeconds = 1f;
+
+    private CancellationTokenSource _jingleCancellation = new();
+    private bool _reset;
+
+    public List<TouristEventCharacterView> TouristEventCharacterViewList { get; set; } = [];
+
+    public Label? TouristMessageLabel { get; set; }
+
+    public RectTransform? CharactersRect { get; set; }
+
+    public Button? OkButton { get; set; }
+
+    public TouristEventController? TouristEventController { get; private set; }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        TouristEventController = World.FindWithTag(TownTags.TouristEventController)?.GetComponent<TouristEventController>();
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        if (!_reset)
+        {
+            // Ready before the first event is set on the new panel.
+            _reset = true;
+            ResetItems();
+        }
+
+        SePlayer.PlayJingle(JinglePath, _jingleCancellation.Token).Forget(World);
+        GameStore.Instance.SystemStates.RPCGameStates.ObserveRemove()
+            .Where(change => change.Value == GameState.OpeningTouristEventPanel)
+            .Subscribe(_ => OnTouristStateRemoved())
+            .AddTo(Disposables);
+        OkButton?.OnClickObservableWithSe(ButtonBase.ThrottleFrames, "").Subscribe(_ => OnOkClicked()).AddTo(Disposables);
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        _jingleCancellation.Cancel();
+        _jingleCancellation.Dispose();
+    }
+
+    /// <summary>Shows the event: its figures, its message, and slides them in.</summary>
+    public void SetTouristEvent(TouristEvent touristEvent) => PanelText.Detach(this, () => ShowTouristEventAsync(touristEvent));
+
+    public async Task ShowTouristEventAsync(TouristEvent touristEvent)
+    {
+        var token = DestroyCancellationToken;
+        StartCharacterViews(touristEvent.TouristCharacterList);
+        string message = await LocalizedText.GetLocalizedStringAsync(MessageTable, touristEvent.TouristArravalMessageKey, token);
+        if (TouristMessageLabel is not null)
+        {
+            TouristMessageLabel.Text = message;
+        }
+
+        if (CharactersRect is { } rect)
+        {
+            await SlideFigures(rect, FiguresShownX, SlideSeconds).ToCompletionTask(token);
+        }
+    }
+
+    /// <summary>The character at position i animates on the view whose order is i; a position without a view shows nothing.</summary>
+    public void StartCharacterViews(IReadOnlyList<Character> characters)
+    {
+        for (int i = 0; i < characters.Count; i++)
+        {
+            int order = i;
+            TouristEventCharacterViewList.FirstOrDefault(v => v.Order == order)?.StartAnimation(characters[i].Key);
+        }
+    }
+
+    public void ResetItems()
+    {
+        if (CharactersRect is { } rect)
+        {
+            SlideFigures(rect, FiguresHiddenX, 0f);
+            rect.AnchoredPosition = rect.AnchoredPosition with { X = FiguresHiddenX };
+        }
+
+        foreach (var view in TouristEventCharacterViewList)
+        {
+            view.Reset();
+        }
+    }
+
+    public void OnOkClicked()
+    {
+        ResetJingleCancellation();
+        GameStore.Instance.SystemStates.RemoveGameState(GameState.OpeningTouristEventPanel);
+    }
+
+    public void OnTouristStateRemoved()
+    {
+        ResetItems();
+        ClosePanel(0f);
+    }
+
+    private void ResetJingleCancellation()
+    {
+        _jingleCancellation.Cancel();
+        _jingleCancellation.Dispose();
+        _jingleCancellation = new CancellationTokenSource();
+    }
+
+    private Tween SlideFigures(RectTransform rect, float x, float seconds) =>
+        World.Tweens.Float(rect, "anchoredX", () => rect.AnchoredPosition.X,
+                v => rect.AnchoredPosition = rect.AnchoredPosition with { X = v }, x, seconds)
+            .SetEase(Ease.OutQuad).SetLink(GameObject);
+}
+
+/// <summary>One visitor's figure on the tourist event panel, standing at its place in the line.</summary>
+public sealed class TouristEventCharacterView : Component
+{
+    public int Order { get; set; }
+
+    public Image? Figure { get; set; }
+
+    /// <summary>The character the figure shows, or Chara_None while hidden.</summary>
+    public CharacterName Character { get; private set; } = CharacterName.Chara_None;
+
+    /// <summary>Shows the character's figure; Chara_None shows nothing.</summary>
+    public void StartAnimation(CharacterName character)
+    {
+        if (character == CharacterName.Chara_None)
+        {
+            return;
+        }
+
+        Character = character;
+        GameObject.SetActive(true);
+        if (Figure is not null && World.Assets.TryLoad(character.ToString() + "_sheet", out SpriteStrip? strip, out _) && strip.Frames.Count > 0)
+        {
+            Figure.Sprite = strip.Frames[0];
+        }
+    }
+
+    public void Reset()
+    {
+        Character = CharacterName.Chara_None;
+        GameObject.SetActive(false);
+    }
+}
