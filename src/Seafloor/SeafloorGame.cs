@@ -35,6 +35,7 @@ public static class SeafloorGame
         {
             catalog.RegisterTemplate(ranking);
         }
+        catalog.RegisterTemplate(new Progress.MapInfoPanelTemplate());
         foreach (var character in Progress.SerifCharacterTemplate.All())
         {
             catalog.RegisterTemplate(character);
