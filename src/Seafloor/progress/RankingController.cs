@@ -115,23 +115,44 @@ public sealed class RankingController : Component
     public static Ranking CreateRanking(int rank, int townPoint) =>
         new(GameCalendar.GetYear(GameStore.Instance.PlayDataWrapper!.PlayData.DateCount), rank, townPoint);
 
-    /// <summary>Loads the panel behind the loading panel and opens it with the ranking and the whole history.</summary>
+    /// <summary>The panel's address (a test may point it at a missing one).</summary>
+    internal string PanelAddress { get; set; } = RankingPanelAddress;
+
+    /// <summary>
+    /// Loads the panel behind the loading panel and opens it with the ranking and the whole history.
+    /// A panel that cannot be shown leaves the prize and the history booked and lets time run on.
+    /// </summary>
     public async Task ShowRankingPanelAsync(Ranking ranking, RankPrize prize)
     {
-        if (_canvas is null)
+        RankingPanel? panel = null;
+        try
         {
-            Logger.Error("The town has no canvas for the ranking panel.");
+            if (_canvas is null)
+            {
+                throw new InvalidOperationException("The town has no canvas for the ranking panel.");
+            }
+
+            var template = await AssetLoader.AddrssLoadAsyncWithLoadingPanel<Template>(PanelAddress, _lifetime.Token, FadeSeconds);
+            if (!_canvas.IsAlive)
+            {
+                return;
+            }
+
+            var obj = World.Pool.Spawn(template, _canvas);
+            panel = obj.GetComponent<RankingPanel>();
+            if (panel is null)
+            {
+                World.Pool.Despawn(obj);
+                throw new InvalidOperationException($"The template \"{PanelAddress}\" has no {nameof(RankingPanel)}.");
+            }
+        }
+        catch (Exception e) when (e is not OperationCanceledException)
+        {
+            Logger.Error("The ranking panel cannot be shown (the year's prize and ranking are booked): " + e.Message);
+            GameStore.Instance.SystemStates.RemoveGameState(GameState.OpeningRanking);
             return;
         }
 
-        var template = await AssetLoader.AddrssLoadAsyncWithLoadingPanel<Template>(RankingPanelAddress, _lifetime.Token, FadeSeconds);
-        if (!_canvas.IsAlive)
-        {
-            return;
-        }
-
-        var panel = World.Pool.Spawn(template, _canvas).GetComponent<RankingPanel>()
-            ?? throw new InvalidOperationException($"The template \"{RankingPanelAddress}\" has no {nameof(RankingPanel)}.");
         var history = GameStore.Instance.PlayDataWrapper?.ProgressDataWrapper.RPRankingList.CurrentValue ?? [ranking];
         panel.UpdateValues(ranking, history, prize);
         panel.OpenPanel(FadeSeconds);

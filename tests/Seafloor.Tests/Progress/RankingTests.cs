@@ -171,6 +171,23 @@ public sealed class RankingTests : IDisposable
     }
 
     [Fact]
+    public void APanelThatCannotBeLoadedLeavesTheYearBookedAndTimeRunning()
+    {
+        _game.Host.ExpectError("ranking panel");
+        _game.Host.ExpectError("NoRankingPanel");
+        var controller = _game.Host.World.FindFirstObjectByType<RankingController>()!;
+        controller.PanelAddress = "NoRankingPanel";
+        int capital = Play.ManagementDataWrapper.RPCapital.CurrentValue;
+        Play.SetDateCount(311);
+        _game.Host.Step(10);
+
+        Assert.Single(History);
+        Assert.True(Play.ManagementDataWrapper.RPCapital.CurrentValue > capital);
+        Assert.False(Holds(GameState.OpeningRanking));
+        Assert.Null(_game.Host.World.FindFirstObjectByType<RankingPanel>());
+    }
+
+    [Fact]
     public void TheDebugSwitchTurnsTheRankingOff()
     {
         DebugState.Instance.IsEnabledRanking = false;
