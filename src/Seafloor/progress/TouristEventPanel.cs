@@ -140,6 +140,11 @@ public sealed class TouristEventPanel : PanelBase
 /// <summary>One visitor's figure on the tourist event panel, standing at its place in the line.</summary>
 public sealed class TouristEventCharacterView : Component
 {
+    public const string WalkClip = "WalkBottomRight";
+
+    private SpriteStrip? _strip;
+    private double _startTime;
+
     public int Order { get; set; }
 
     public Image? Figure { get; set; }
@@ -157,15 +162,39 @@ public sealed class TouristEventCharacterView : Component
 
         Character = character;
         GameObject.SetActive(true);
-        if (Figure is not null && World.Assets.TryLoad(character.ToString() + "_sheet", out SpriteStrip? strip, out _) && strip.Frames.Count > 0)
-        {
-            Figure.Sprite = strip.Frames[0];
-        }
+        _strip = World.Assets.TryLoad(character.ToString() + "_sheet", out SpriteStrip? strip, out _) && strip.Frames.Count > 0 ? strip : null;
+        _startTime = World.Loop.UnscaledTime;
+        ShowFrame();
     }
 
     public void Reset()
     {
         Character = CharacterName.Chara_None;
+        _strip = null;
         GameObject.SetActive(false);
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        ShowFrame();
+    }
+
+    /// <summary>The visitor walks on the spot while the day clock stands, so the figure runs on unscaled time.</summary>
+    private void ShowFrame()
+    {
+        if (Figure is null || _strip is not { } strip)
+        {
+            return;
+        }
+
+        int index = 0;
+        if (strip.Clips.TryGetValue(WalkClip, out var clip) && clip.FrameCount > 0)
+        {
+            long step = (long)Math.Floor(Math.Max(0, World.Loop.UnscaledTime - _startTime) * clip.FramesPerSecond);
+            index = Math.Clamp(clip.FirstFrame + (int)(step % clip.FrameCount), 0, strip.Frames.Count - 1);
+        }
+
+        Figure.Sprite = strip.Frames[index];
     }
 }

@@ -140,6 +140,7 @@ public sealed class TouristEventTests : IDisposable
         Assert.Contains(GameState.OpeningTouristEventPanel, TownScene.States.CGameStates);
         Assert.Equal([CharacterName.Chara_Emma, CharacterName.Chara_Palm],
             panel.TouristEventCharacterViewList.Where(v => v.GameObject.ActiveSelf).OrderBy(v => v.Order).Select(v => v.Character));
+        Assert.All(panel.TouristEventCharacterViewList.Where(v => v.GameObject.ActiveSelf), v => Assert.NotNull(v.Figure!.Sprite));
         Assert.Equal(0f, panel.CharactersRect!.AnchoredPosition.X);
         Assert.Equal(LocalizedText.GetLocalizedString(TouristEventPanel.MessageTable, first.TouristArravalMessageKey), panel.TouristMessageLabel!.Text);
         _town.Step(5);
