@@ -147,8 +147,11 @@ public sealed class TouristEventTests : IDisposable
         var tourists = _town.Manager.RPInhabitantMovementList.Skip(before).Select(m => m.Inhabitant).ToList();
         Assert.Equal([CharacterName.Chara_Emma, CharacterName.Chara_Palm], tourists.Select(t => t.Character.Key));
 
+        // The visit jingle holds the music until OK.
+        Assert.True(GameAudio.Current.IsMusicPaused);
         _town.Game.Host.ClickByName("OkButton");
         _town.StepSeconds(0.5);
+        Assert.False(GameAudio.Current.IsMusicPaused);
 
         Assert.False(panel.GameObject.ActiveInHierarchy);
         Assert.DoesNotContain(GameState.OpeningTouristEventPanel, TownScene.States.CGameStates);
