@@ -83,10 +83,11 @@ public sealed class MapInfoPanelTemplate() : Template(MapInfoPanel.Address)
         Sprite? Load(string suffix) => assets.TryLoad(prefix + suffix, out Sprite? sprite, out _) ? sprite : null;
 
         var tag = UiBuild.Child(obj, "Tag", new Vector2(130f, 40f),
-            new Vector2((block.X - block.Y) * 160f, -160f + ((block.X + block.Y) * 80f)));
+            new Vector2((block.X - block.Y) * 160f, -200f + ((block.X + block.Y) * 80f)));
         var tagImage = UiBuild.Image(tag, "ui_button", AreaButton.LockedColor, sliced: true);
         tagImage.RaycastTarget = false;
-        var title = UiBuild.Label(tag, "", 22f, UiColorPalette.Text.Main);
+        var title = UiBuild.Label(UiBuild.Stretched(tag, "Title"), "", 22f, UiColorPalette.Text.Main);
+        title.RaycastTarget = false;
         obj.AddComponent(new AreaButton
         {
             Area = area,
