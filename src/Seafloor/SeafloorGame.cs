@@ -31,6 +31,7 @@ public static class SeafloorGame
         catalog.RegisterTemplate(new LoadingPanelTemplate());
         catalog.RegisterTemplate(new Progress.SerifPanelTemplate());
         catalog.RegisterTemplate(new Progress.ClearPanelTemplate());
+        catalog.RegisterTemplate(new Progress.CreditPanelTemplate());
         foreach (var ranking in Progress.RankingPanelTemplate.All())
         {
             catalog.RegisterTemplate(ranking);

@@ -30,10 +30,12 @@ public sealed class ClearController : Component
     public const string FestivalCarResearchKey = "Research_Building_FestivalCar";
 
     private const float ClearPanelFadeSeconds = 0.2f;
+    private const float CreditFadeSeconds = 1f;
 
     private readonly CompositeDisposable _subscriptions = new();
     private GameObject? _canvas;
     private Template? _clearPanelTemplate;
+    private Template? _creditPanelTemplate;
 
     protected override void Awake()
     {
@@ -59,6 +61,7 @@ public sealed class ClearController : Component
     {
         base.Start();
         _clearPanelTemplate = AssetLoader.LoadAssetSync<Template>(ClearPanelAddress);
+        _creditPanelTemplate = AssetLoader.LoadAssetSync<Template>(CreditPanelAddress);
     }
 
     protected override void OnDestroy()
@@ -68,7 +71,9 @@ public sealed class ClearController : Component
     }
 
     /// <summary>Shows the clear panel of the type (after the credits for a story clear); runs detached.</summary>
-    public void ShowClearPanel(ClearType type)
+    public void ShowClearPanel(ClearType type) => ShowClearPanelAsync(type).Forget(World);
+
+    private async Task ShowClearPanelAsync(ClearType type)
     {
         var states = GameStore.Instance.SystemStates;
         states.AddGameState(GameState.OpeningClearPanel);
@@ -80,15 +85,43 @@ public sealed class ClearController : Component
             return;
         }
 
-        var panel = World.Pool.Spawn(_clearPanelTemplate, _canvas).GetComponent<ClearPanel>()
-            ?? throw new InvalidOperationException($"The template \"{ClearPanelAddress}\" has no {nameof(ClearPanel)}.");
-        if (type == ClearType.Story && !World.Assets.Exists(CreditPanelAddress))
+        if (type == ClearType.Story)
         {
-            Logger.Log("No credits to roll before the story clear panel.");
+            await RollCreditsAsync();
         }
 
+        if (DestroyCancellationToken.IsCancellationRequested)
+        {
+            return;
+        }
+
+        var panel = World.Pool.Spawn(_clearPanelTemplate, _canvas).GetComponent<ClearPanel>()
+            ?? throw new InvalidOperationException($"The template \"{ClearPanelAddress}\" has no {nameof(ClearPanel)}.");
         panel.UpdateClearPanel(type);
         panel.OpenPanel(ClearPanelFadeSeconds);
+    }
+
+    /// <summary>Rolls the credits to their end; they cannot be skipped here.</summary>
+    private async Task RollCreditsAsync()
+    {
+        _creditPanelTemplate ??= AssetLoader.LoadAssetSync<Template>(CreditPanelAddress);
+        if (_creditPanelTemplate is null)
+        {
+            Logger.Log("No credits to roll before the story clear panel.");
+            return;
+        }
+
+        var credits = World.Pool.Spawn(_creditPanelTemplate, _canvas!).GetComponent<CreditPanel>()
+            ?? throw new InvalidOperationException($"The template \"{CreditPanelAddress}\" has no {nameof(CreditPanel)}.");
+        credits.OpenPanel(CreditFadeSeconds);
+        try
+        {
+            await credits.StartCreditAnimation(canSkip: false);
+        }
+        catch (OperationCanceledException)
+        {
+            // The scene went away under the roll.
+        }
     }
 
     private void OnStoryCleared(PlayDataWrapper play)

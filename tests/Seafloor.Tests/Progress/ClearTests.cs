@@ -44,7 +44,24 @@ public sealed class ClearTests : IDisposable
         Assert.Equal(0, FestivalCarResearches());
         Play.SetStoryCleared();
         Assert.True(Holds(GameState.OpeningClearPanel));
+
+        // The credits roll first, with no way to skip them: 2 s of pause, 30 s of scrolling, 2 s of
+        // fade and 2 s of hold.
+        _game.Host.Step(3);
+        var credits = _game.Host.World.FindFirstObjectByType<CreditPanel>();
+        Assert.NotNull(credits);
+        Assert.False(credits.SkipButton!.GameObject.ActiveSelf);
+        Assert.True(Holds(GameState.OpeningCreditPanel));
+        _game.Host.StepSeconds(35.5);
+        Assert.True(Holds(GameState.OpeningCreditPanel));
+        Assert.Null(_game.Host.World.FindFirstObjectByType<ClearPanel>());
+        Assert.Equal(BgmPlayer.LastScene, GameAudio.Current.Music?.Path);
+        _game.Host.StepSeconds(1);
+        Assert.False(Holds(GameState.OpeningCreditPanel));
+        Assert.Equal(CreditPanel.EndY, credits.CreditBox!.AnchoredPosition.Y, 1f);
+        Assert.Equal(1f, credits.ThankYouLabel!.Color.A, 2);
         var panel = OpenPanel();
+        Assert.False(credits.GameObject.ActiveSelf);
         Assert.Equal(ClearType.Story, panel.ClearType);
         Assert.Equal(ClearPanel.StoryClearWordsAddress, panel.ClearWordsImage!.Sprite!.Address);
         Assert.True(panel.StoryClearCharactersObject!.ActiveSelf);

@@ -1,0 +1,56 @@
+using Seafloor.Core;
+using Seafloor.Data;
+using Seafloor.Engine;
+using Seafloor.Engine.Assets;
+using Seafloor.Engine.UI;
+using Seafloor.Progress;
+
+namespace Seafloor.Tests.Progress;
+
+/// <summary>The credits rolled with the skip button, as the title's credits button rolls them.</summary>
+public sealed class CreditTests : IDisposable
+{
+    private readonly TestGame _game;
+
+    public CreditTests()
+    {
+        (_game, _) = TestGame.StartAtTitleRecordingSound();
+        _game.Host.Step(3);
+        _game.ClickNewGame();
+        _game.StepUntilScene("Game");
+        _game.Host.Step(5);
+    }
+
+    public void Dispose() => _game.Dispose();
+
+    private static bool Holds(GameState state) => GameStore.Instance.SystemStates.CGameStates.Contains(state);
+
+    private CreditPanel Spawn()
+    {
+        var world = _game.Host.World;
+        var template = AssetLoader.LoadAssetSync<Template>(ClearController.CreditPanelAddress)!;
+        var panel = world.Pool.Spawn(template, world.FindWithTag(LoadingPanelService.GameCanvasTag)!).GetComponent<CreditPanel>()!;
+        panel.OpenPanel(1f);
+        return panel;
+    }
+
+    [Fact]
+    public void TheSkipButtonEndsTheRollAtOnceAndTheClosingMusicStillStarts()
+    {
+        var panel = Spawn();
+        var roll = panel.StartCreditAnimation(canSkip: true);
+        _game.Host.StepSeconds(1.5);
+        Assert.True(panel.SkipButton!.GameObject.ActiveSelf);
+        Assert.True(Holds(GameState.OpeningCreditPanel));
+
+        _game.Host.ClickByName("SkipButton");
+        _game.Host.Step(1);
+        Assert.False(Holds(GameState.OpeningCreditPanel));
+        Assert.True(roll.IsCanceled);
+        _game.Host.StepSeconds(0.5);
+        Assert.False(panel.GameObject.ActiveSelf);
+
+        _game.Host.StepSeconds(2);
+        Assert.Equal(BgmPlayer.LastScene, GameAudio.Current.Music?.Path);
+    }
+}
