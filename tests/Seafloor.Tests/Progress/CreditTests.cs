@@ -53,4 +53,28 @@ public sealed class CreditTests : IDisposable
         _game.Host.StepSeconds(2);
         Assert.Equal(BgmPlayer.LastScene, GameAudio.Current.Music?.Path);
     }
+
+    [Fact]
+    public void ARollOnAReusedPanelStartsAgainFromTheBottomWithTheThankYouHidden()
+    {
+        var panel = Spawn();
+        var first = panel.StartCreditAnimation(canSkip: true);
+        _game.Host.StepSeconds(37);
+        Assert.True(first.IsCompletedSuccessfully);
+        Assert.False(panel.GameObject.ActiveSelf);
+
+        var again = Spawn();
+        Assert.Same(panel, again);
+        var second = again.StartCreditAnimation(canSkip: false);
+        _game.Host.StepSeconds(1);
+        Assert.Equal(CreditPanel.ResetY, again.CreditBox!.AnchoredPosition.Y, 1f);
+        Assert.Equal(0f, again.ThankYouLabel!.Color.A, 2);
+        Assert.False(again.SkipButton!.GameObject.ActiveSelf);
+        Assert.False(second.IsCompleted);
+
+        // Rolled to its end, so no continuation is left waiting when the test's game goes away.
+        _game.Host.StepSeconds(36);
+        Assert.True(second.IsCompletedSuccessfully);
+        Assert.False(Holds(GameState.OpeningCreditPanel));
+    }
 }
