@@ -28,6 +28,31 @@ public static class PanelLayout
         return obj;
     }
 
+    /// <summary>
+    /// A clipped viewport that scrolls a vertical list of rows; returns the content object the rows
+    /// are spawned under (it grows to fit them).
+    /// </summary>
+    public static GameObject ScrollList(GameObject parent, Vector2 size, Vector2 position, float spacing)
+    {
+        var viewport = UiBuild.Child(parent, "Viewport", size, position);
+        viewport.AddComponent<RectMask>();
+        var content = viewport.CreateChild("Content");
+        var contentRect = content.AddComponent<RectTransform>();
+        contentRect.AnchorMin = new Vector2(0f, 1f);
+        contentRect.AnchorMax = new Vector2(1f, 1f);
+        contentRect.Pivot = new Vector2(0.5f, 1f);
+        contentRect.SizeDelta = new Vector2(0f, size.Y);
+        content.AddComponent(new VerticalLayoutGroup
+        {
+            Spacing = spacing,
+            Padding = new Padding(spacing, spacing, spacing, spacing),
+            ChildAlignment = ChildAlignment.UpperCenter,
+        });
+        content.AddComponent(new ContentSizeFitter { VerticalFit = FitMode.PreferredSize });
+        viewport.AddComponent(new ScrollRect { Content = contentRect, Vertical = true });
+        return content;
+    }
+
     /// <summary>A pale frame for values: the panels' dark text and their red shortages read on it.</summary>
     public static GameObject LightFrame(GameObject parent, string name, Vector2 size, Vector2 position)
     {
@@ -154,17 +179,7 @@ public sealed class BuildingMenuPanelTemplate() : Template(BuildingMenuPanel.Add
 
         // The list of buildings scrolls inside its box.
         var listBox = PanelLayout.Frame(frame, "ListBox", new Vector2(560f, 640f), new Vector2(-440f, -70f), "ui_panel_inner");
-        var viewport = UiBuild.Child(listBox, "Viewport", new Vector2(540f, 620f));
-        viewport.AddComponent<RectMask>();
-        var content = viewport.CreateChild("Content");
-        var contentRect = content.AddComponent<RectTransform>();
-        contentRect.AnchorMin = new Vector2(0f, 1f);
-        contentRect.AnchorMax = new Vector2(1f, 1f);
-        contentRect.Pivot = new Vector2(0.5f, 1f);
-        contentRect.SizeDelta = new Vector2(0f, 620f);
-        content.AddComponent(new VerticalLayoutGroup { Spacing = 8f, Padding = new Padding(8f, 8f, 8f, 8f), ChildAlignment = ChildAlignment.UpperCenter });
-        content.AddComponent(new ContentSizeFitter { VerticalFit = FitMode.PreferredSize });
-        viewport.AddComponent(new ScrollRect { Content = contentRect, Vertical = true });
+        var content = PanelLayout.ScrollList(listBox, new Vector2(540f, 620f), Vector2.Zero, 8f);
 
         var detail = PanelLayout.LightFrame(frame, "Detail", new Vector2(840f, 600f), new Vector2(290f, -50f));
         var panel = root.AddComponent(new BuildingMenuPanel { TabController = tabController });

@@ -55,17 +55,7 @@ public sealed class RankingPanelTemplate() : Template(RankingController.RankingP
         // The history: a header and the years, newest first.
         var listBox = PanelLayout.Frame(frame, "ListBox", new Vector2(600f, 560f), new Vector2(330f, -40f), "ui_panel_inner");
         RankingRowTemplate.Header(listBox, new Vector2(0f, 250f));
-        var viewport = UiBuild.Child(listBox, "Viewport", new Vector2(580f, 480f), new Vector2(0f, -30f));
-        viewport.AddComponent<RectMask>();
-        var content = viewport.CreateChild("Content");
-        var contentRect = content.AddComponent<RectTransform>();
-        contentRect.AnchorMin = new Vector2(0f, 1f);
-        contentRect.AnchorMax = new Vector2(1f, 1f);
-        contentRect.Pivot = new Vector2(0.5f, 1f);
-        contentRect.SizeDelta = new Vector2(0f, 480f);
-        content.AddComponent(new VerticalLayoutGroup { Spacing = 6f, Padding = new Padding(6f, 6f, 6f, 6f), ChildAlignment = ChildAlignment.UpperCenter });
-        content.AddComponent(new ContentSizeFitter { VerticalFit = FitMode.PreferredSize });
-        viewport.AddComponent(new ScrollRect { Content = contentRect, Vertical = true });
+        var content = PanelLayout.ScrollList(listBox, new Vector2(580f, 480f), new Vector2(0f, -30f), 6f);
 
         root.AddComponent(new RankingPanel
         {

@@ -38,17 +38,7 @@ public sealed class ResearchMenuPanelTemplate() : Template(ResearchMenuPanel.Add
         duration.Color = UiColorPalette.Text.Main;
 
         var listBox = PanelLayout.Frame(frame, "ListBox", new Vector2(1440f, 560f), new Vector2(0f, 0f), "ui_panel_inner");
-        var viewport = UiBuild.Child(listBox, "Viewport", new Vector2(1420f, 540f));
-        viewport.AddComponent<RectMask>();
-        var content = viewport.CreateChild("Content");
-        var contentRect = content.AddComponent<RectTransform>();
-        contentRect.AnchorMin = new Vector2(0f, 1f);
-        contentRect.AnchorMax = new Vector2(1f, 1f);
-        contentRect.Pivot = new Vector2(0.5f, 1f);
-        contentRect.SizeDelta = new Vector2(0f, 540f);
-        content.AddComponent(new VerticalLayoutGroup { Spacing = 8f, Padding = new Padding(8f, 8f, 8f, 8f), ChildAlignment = ChildAlignment.UpperCenter });
-        content.AddComponent(new ContentSizeFitter { VerticalFit = FitMode.PreferredSize });
-        viewport.AddComponent(new ScrollRect { Content = contentRect, Vertical = true });
+        var content = PanelLayout.ScrollList(listBox, new Vector2(1420f, 540f), Vector2.Zero, 8f);
 
         var panel = root.AddComponent<ResearchMenuPanel>();
         panel.ListObject = content;
