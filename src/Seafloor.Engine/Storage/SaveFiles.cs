@@ -14,7 +14,13 @@ public sealed class SaveFiles(DataFolder folder, Logger? logger = null)
     /// <summary>Appended to a damaged file's name when a write replaces it.</summary>
     public const string DamagedSuffix = ".damaged";
 
-    private static readonly JsonWriterOptions WriterOptions = new() { Indented = false };
+    // The values are JSON texts themselves: relaxed escaping keeps their quotes as \" instead of
+    // \u0022 and their letters as written, so a saved town is not a third larger than its data.
+    private static readonly JsonWriterOptions WriterOptions = new()
+    {
+        Indented = false,
+        Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
 
     public DataFolder Folder { get; } = folder;
 

@@ -38,6 +38,18 @@ public sealed class SaveFilesTests : IDisposable
     }
 
     [Fact]
+    public void QuotesAndLettersOfAValueAreWrittenPlainAndOldEscapedFilesStillRead()
+    {
+        const string value = "{\"_name\":\"町\"}";
+        Assert.True(_saves.Save("PlayData1.sav", "PlayData", value).IsSuccess);
+        string file = File.ReadAllText(Path.Combine(_folder.Path, "PlayData1.sav"));
+        Assert.Equal("{\"PlayData\":\"{\\\"_name\\\":\\\"町\\\"}\"}", file);
+
+        File.WriteAllText(Path.Combine(_folder.Path, "PlayData2.sav"), "{\"PlayData\":\"{\\u0022_name\\u0022:\\u0022\\u753A\\u0022}\"}");
+        Assert.Equal(value, _saves.Load("PlayData2.sav", "PlayData").Value);
+    }
+
+    [Fact]
     public void MissingFileIsReportedNotCreated()
     {
         Assert.Equal(StorageError.FileMissing, _saves.Load("PlayData7.sav", "PlayData").Error);
