@@ -79,10 +79,35 @@ public static class AudioFiles
         File.WriteAllBytes(path, bytes);
     }
 
+    /// <summary>The full path of oggenc on PATH, or none.</summary>
+    public static string? FindOggEncoder()
+    {
+        string? path = Environment.GetEnvironmentVariable("PATH");
+        if (string.IsNullOrEmpty(path))
+        {
+            return null;
+        }
+
+        foreach (string folder in path.Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
+        {
+            foreach (string name in (ReadOnlySpan<string>)["oggenc", "oggenc.exe"])
+            {
+                string candidate = Path.Combine(folder, name);
+                if (File.Exists(candidate))
+                {
+                    return candidate;
+                }
+            }
+        }
+
+        return null;
+    }
+
     /// <summary>Encodes a WAV to Ogg Vorbis at quality 5 (about 100 kbps for our music) with a fixed stream serial, so the same input gives the same file.</summary>
     public static void EncodeOgg(string wavPath, string oggPath)
     {
-        var start = new ProcessStartInfo("oggenc")
+        string encoder = FindOggEncoder() ?? throw new IOException("oggenc is not on PATH (install the Debian package vorbis-tools)");
+        var start = new ProcessStartInfo(encoder)
         {
             RedirectStandardError = true,
             RedirectStandardOutput = true,

@@ -37,6 +37,13 @@ public static class Program
 
         try
         {
+            if (command is "all" or "bgm" && AudioFiles.FindOggEncoder() is null)
+            {
+                // Checked before anything is written, so a missing encoder never leaves half the sound new.
+                log.Error("the music needs oggenc, which is not on PATH: install the Debian package vorbis-tools");
+                return 1;
+            }
+
             string root = FindRepositoryRoot();
             string audio = Path.Combine(root, "assets", "audio");
             if (command is "all" or "se")

@@ -37,8 +37,24 @@ public sealed class GameStore : SingletonComponent<GameStore>, IInitializableSer
     /// <summary>Reports the town camera's position and size (set by the town's camera while a town exists).</summary>
     public Func<(Vector3 Position, float Size)?>? MainCameraState { get; set; }
 
-    /// <summary>The save store over the current master data.</summary>
-    public SaveStore Store => new(new SaveFilesStorage(World.SaveFiles), CreateServices());
+    private SaveStore? _store;
+    private object? _storeMaster;
+
+    /// <summary>The save store over the current master data; built again only when the master data was reloaded.</summary>
+    public SaveStore Store
+    {
+        get
+        {
+            var master = GameRepository.Instance.Master;
+            if (_store is null || !ReferenceEquals(_storeMaster, master))
+            {
+                _store = new SaveStore(new SaveFilesStorage(World.SaveFiles), CreateServices());
+                _storeMaster = master;
+            }
+
+            return _store;
+        }
+    }
 
     public void Initialize() => _ = Instance;
 
@@ -133,14 +149,18 @@ public sealed class GameStore : SingletonComponent<GameStore>, IInitializableSer
         // The window opens at the saved size and mode, so the size the game reports is the real one.
         ScreenResolution.ApplyPreset(s.RPCWindowMode.CurrentValue, (int)s.RPCWindowSize.CurrentValue);
 
-        Observable.Merge(
-                s.RPCLanguage.Select(_ => Unit.Default),
-                s.RPBGMVolume.Select(_ => Unit.Default),
-                s.RPSEVolume.Select(_ => Unit.Default),
-                s.RPCWindowMode.Select(_ => Unit.Default),
-                s.RPCWindowSize.Select(_ => Unit.Default),
-                s.RPCGameSpeed.Select(_ => Unit.Default))
-            .Skip(6)
+        // Each setting's value arrives once on subscribing; only the changes after that are written.
+        Observable<Unit>[] settings =
+        [
+            s.RPCLanguage.Select(_ => Unit.Default),
+            s.RPBGMVolume.Select(_ => Unit.Default),
+            s.RPSEVolume.Select(_ => Unit.Default),
+            s.RPCWindowMode.Select(_ => Unit.Default),
+            s.RPCWindowSize.Select(_ => Unit.Default),
+            s.RPCGameSpeed.Select(_ => Unit.Default),
+        ];
+        Observable.Merge(settings)
+            .Skip(settings.Length)
             .DelayFrame(SettingsSaveDelayFrames, World.FrameProvider)
             .Subscribe(_ => SaveSettingData(SettingData))
             .AddTo(_disposables);
