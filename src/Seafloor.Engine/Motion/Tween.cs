@@ -51,6 +51,7 @@ public abstract class Tween
     private const double Epsilon = 1e-9;
 
     private List<Action>? _onComplete;
+    private List<Action>? _onKill;
     private List<(TaskCompletionSource Source, CancellationTokenRegistration Registration)>? _waiters;
     private bool _started;
 
@@ -146,6 +147,13 @@ public abstract class Tween
         return this;
     }
 
+    /// <summary>Runs when the tween is killed without completing (also when a newer tween replaces it).</summary>
+    public Tween OnKill(Action callback)
+    {
+        (_onKill ??= []).Add(callback);
+        return this;
+    }
+
     public void Pause() => IsPaused = true;
 
     public void Play() => IsPaused = false;
@@ -172,9 +180,29 @@ public abstract class Tween
             IsKilled = true;
             ReleaseWaiters();
             OnKilled();
+            if (_onKill is not null)
+            {
+                foreach (var callback in _onKill)
+                {
+                    Call(callback);
+                }
+            }
         }
 
         Runner?.Forget(this);
+    }
+
+    /// <summary>Runs a callback of this tween: after the tween pass when called inside it, else at once.</summary>
+    private protected void Call(Action callback)
+    {
+        if (Runner is { } runner)
+        {
+            runner.RunOrQueue(callback);
+        }
+        else
+        {
+            callback();
+        }
     }
 
     /// <summary>Stops what the tween drives (a sequence kills its tweens).</summary>
@@ -465,7 +493,7 @@ public sealed class Sequence : Tween
             {
                 if (_lastLocal < at)
                 {
-                    callback();
+                    Call(callback);
                 }
 
                 continue;
@@ -475,7 +503,14 @@ public sealed class Sequence : Tween
             if (ended && !tween.IsComplete)
             {
                 tween.MarkComplete();
-                tween.RunCompletion();
+                if (Runner is { } runner)
+                {
+                    runner.CompleteOrQueue(tween);
+                }
+                else
+                {
+                    tween.RunCompletion();
+                }
             }
         }
 

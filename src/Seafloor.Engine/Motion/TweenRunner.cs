@@ -11,7 +11,10 @@ public sealed class TweenRunner
 {
     private readonly GameWorld _world;
     private readonly List<Tween> _running = [];
-    private readonly List<Tween> _finished = [];
+    // Ended tweens and sequence callbacks met during the pass, run in that order once every tween has
+    // moved, so a callback always sees this frame's values.
+    private readonly List<(Tween? Completed, Action? Callback)> _afterPass = [];
+    private bool _inPass;
     private readonly Dictionary<(object Target, string Property), Tween> _byKey = [];
     private bool _hasDead;
 
@@ -91,6 +94,7 @@ public sealed class TweenRunner
     internal void Run()
     {
         var loop = _world.Loop;
+        _inPass = true;
         int count = _running.Count;
         for (int i = 0; i < count; i++)
         {
@@ -127,22 +131,75 @@ public sealed class TweenRunner
             if (ended)
             {
                 t.MarkComplete();
-                _finished.Add(t);
+                Forget(t);
+                _afterPass.Add((t, null));
             }
         }
 
-        foreach (var t in _finished)
-        {
-            Forget(t);
-            t.RunCompletion();
-        }
-
-        _finished.Clear();
+        _inPass = false;
+        RunAfterPass();
         if (_hasDead)
         {
             _running.RemoveAll(static t => !t.IsActive || t.Parent is not null);
             _hasDead = false;
         }
+    }
+
+    /// <summary>Runs a tween's callback now, or after the pass when the tween phase is under way.</summary>
+    internal void RunOrQueue(Action callback)
+    {
+        if (_inPass)
+        {
+            _afterPass.Add((null, callback));
+        }
+        else
+        {
+            RunCallback(callback);
+        }
+    }
+
+    /// <summary>Completes a tween inside a sequence: now, or after the pass when the tween phase is under way.</summary>
+    internal void CompleteOrQueue(Tween tween)
+    {
+        if (_inPass)
+        {
+            _afterPass.Add((tween, null));
+        }
+        else
+        {
+            tween.RunCompletion();
+        }
+    }
+
+    internal void RunCallback(Action callback)
+    {
+        try
+        {
+            callback();
+        }
+        catch (Exception e)
+        {
+            Logger.Error(e, "Tween callback");
+        }
+    }
+
+    private void RunAfterPass()
+    {
+        // Callbacks may start or kill tweens; whatever they queue outside the pass runs at once.
+        for (int i = 0; i < _afterPass.Count; i++)
+        {
+            var (completed, callback) = _afterPass[i];
+            if (completed is not null)
+            {
+                completed.RunCompletion();
+            }
+            else
+            {
+                RunCallback(callback!);
+            }
+        }
+
+        _afterPass.Clear();
     }
 
     /// <summary>Called by a tween that ended or was killed: drops its key.</summary>

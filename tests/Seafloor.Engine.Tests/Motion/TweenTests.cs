@@ -238,4 +238,47 @@ public sealed class TweenTests : IDisposable
         _host.Step(30);
         Assert.Equal(new Vector2(2, 0), p.Offset);
     }
+
+    [Fact]
+    public void SequenceCallbacksAndInnerCompletionsRunAfterEveryTweenHasMoved()
+    {
+        var early = new Panel();
+        var late = new Panel();
+        var seen = new List<float>();
+        var seq = Tweens.Sequence(early);
+        seq.Append(Fade(early, 1, 0.5f).SetEase(Ease.Linear).OnComplete(() => seen.Add(late.Alpha)))
+            .AppendCallback(() => seen.Add(late.Alpha));
+
+        // Started after the sequence, so the tween pass moves it after the sequence's callbacks are met.
+        Fade(late, 1, 1f).SetEase(Ease.Linear);
+        _host.Step(30);
+
+        Assert.Equal(2, seen.Count);
+        Assert.All(seen, v => Assert.Equal(late.Alpha, v, 4));
+        Assert.Equal(0.5f, late.Alpha, 2);
+    }
+
+    [Theory]
+    [InlineData("kill", true)]
+    [InlineData("complete", false)]
+    [InlineData("replace", true)]
+    [InlineData("owner destroyed", true)]
+    public void KillCallbacksRunOnlyWhenATweenStopsWithoutCompleting(string how, bool expected)
+    {
+        var owner = _host.World.CreateObject("owner");
+        var p = new Panel();
+        bool killed = false;
+        var tween = Fade(p, 1, 1f).SetLink(owner).OnKill(() => killed = true);
+        _host.Step(10);
+        switch (how)
+        {
+            case "kill": tween.Kill(); break;
+            case "complete": tween.Kill(complete: true); break;
+            case "replace": Fade(p, 0, 1f); break;
+            case "owner destroyed": owner.Destroy(); break;
+        }
+
+        _host.Step(2);
+        Assert.Equal(expected, killed);
+    }
 }
