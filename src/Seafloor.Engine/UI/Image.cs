@@ -50,6 +50,14 @@ public sealed class Image : Graphic, ILayoutElement
     /// <summary>Draws the picture mirrored left to right (simple and filled images).</summary>
     public bool FlipHorizontal { get; set; }
 
+    /// <summary>
+    /// Shifts the picture inside its box by fractions of its size, wrapping round (x to the right, y
+    /// upward): at (0.25, 0) the box starts a quarter into the picture and its last quarter shows the
+    /// picture's start again. Simple images only. Drawn as up to four quads cut from the sprite's own
+    /// region, so it holds for sprites packed into an atlas.
+    /// </summary>
+    public Vector2 TextureOffset { get; set; }
+
     public float PreferredWidth => Sprite?.Width ?? 0f;
 
     public float PreferredHeight => Sprite?.Height ?? 0f;
@@ -123,6 +131,12 @@ public sealed class Image : Graphic, ILayoutElement
                 Quad(ctx, Sprite.Texture, src, screen, color, FlipHorizontal);
                 return;
             default:
+                if (TextureOffset != Vector2.Zero)
+                {
+                    Wrapped(ctx, src, FitScreen(ctx, screen), color);
+                    return;
+                }
+
                 Quad(ctx, Sprite.Texture, src, FitScreen(ctx, screen), color, FlipHorizontal);
                 return;
         }
@@ -143,6 +157,44 @@ public sealed class Image : Graphic, ILayoutElement
             screen.Y + (ctx.Rect.Y + ctx.Rect.Height - fitted.Y - fitted.Height) * s,
             fitted.Width * s,
             fitted.Height * s);
+    }
+
+    /// <summary>The picture shifted by <see cref="TextureOffset"/>: each box part shows the piece of the sprite that wraps into it.</summary>
+    private void Wrapped(UiDrawContext ctx, RectF src, RectF box, Color4 color)
+    {
+        float ox = Wrap(TextureOffset.X), oy = Wrap(TextureOffset.Y);
+
+        // Columns left to right: (box fraction start, width, picture fraction start).
+        Span<(float At, float Size, float From)> columns = [(0f, 1f - ox, ox), (1f - ox, ox, 0f)];
+
+        // Rows top to bottom (rows of the picture run downward, the offset upward).
+        Span<(float At, float Size, float From)> rows = [(0f, oy, 1f - oy), (oy, 1f - oy, 0f)];
+        foreach (var (rowAt, rowSize, rowFrom) in rows)
+        {
+            if (rowSize <= 0f)
+            {
+                continue;
+            }
+
+            foreach (var (colAt, colSize, colFrom) in columns)
+            {
+                if (colSize <= 0f)
+                {
+                    continue;
+                }
+
+                var part = new RectF(src.X + (colFrom * src.Width), src.Y + (rowFrom * src.Height), colSize * src.Width, rowSize * src.Height);
+                float x = FlipHorizontal ? box.Right - ((colAt + colSize) * box.Width) : box.X + (colAt * box.Width);
+                var dst = new RectF(x, box.Y + (rowAt * box.Height), colSize * box.Width, rowSize * box.Height);
+                Quad(ctx, Sprite!.Texture, part, dst, color, FlipHorizontal);
+            }
+        }
+    }
+
+    private static float Wrap(float v)
+    {
+        float f = v - MathF.Floor(v);
+        return f >= 1f ? 0f : f;
     }
 
     private void Sliced(UiDrawContext ctx, RectF screen, Color4 color)

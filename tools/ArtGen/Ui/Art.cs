@@ -152,7 +152,8 @@ public sealed class Art
 }
 
 /// <summary>The optional JSON beside a picture.</summary>
-public sealed record Sidecar(int[]? Border = null, int? Frames = null, float[]? Pivot = null, int? Ppu = null)
+/// <summary>The JSON beside a picture; <paramref name="Clip"/> names one clip over all frames, played once at <paramref name="ClipFps"/>.</summary>
+public sealed record Sidecar(int[]? Border = null, int? Frames = null, float[]? Pivot = null, int? Ppu = null, string? Clip = null, int ClipFps = 12)
 {
     public string ToJson()
     {
@@ -165,6 +166,12 @@ public sealed record Sidecar(int[]? Border = null, int? Frames = null, float[]? 
         if (Frames is not null)
         {
             parts.Add("\"frames\": " + Frames.Value.ToString(CultureInfo.InvariantCulture));
+        }
+
+        if (Clip is not null)
+        {
+            parts.Add("\"clips\": { \"" + Clip + "\": [0, " + (Frames ?? 1).ToString(CultureInfo.InvariantCulture) + ", "
+                + ClipFps.ToString(CultureInfo.InvariantCulture) + ", false] }");
         }
 
         if (Pivot is not null)

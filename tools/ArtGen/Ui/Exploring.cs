@@ -25,12 +25,16 @@ public static class Exploring
             int lv = level;
             string n = lv.ToString(CultureInfo.InvariantCulture);
             art.Save(Folder, "torpedoLv" + n, 160, 64, c => Torpedo(c, lv));
-            art.Save(Folder, "torpedo_hit_lv" + n, FrameSize * FrameCount, FrameSize, c => Strip(c, f => Hit(c, f, lv)), new Sidecar(Frames: FrameCount));
+            art.Save(Folder, "torpedo_hit_lv" + n, FrameSize * FrameCount, FrameSize, c => Strip(c, f => Hit(c, f, lv)),
+                new Sidecar(Frames: FrameCount, Clip: "AttackByTorpedoLv" + n));
         }
 
-        art.Save(Folder, "effect_eruption", FrameSize * FrameCount, FrameSize, c => Strip(c, f => Eruption(c, f)), new Sidecar(Frames: FrameCount));
-        art.Save(Folder, "effect_whirlpool", FrameSize * FrameCount, FrameSize, c => Strip(c, f => Whirlpool(c, f)), new Sidecar(Frames: FrameCount));
-        art.Save(Folder, "effect_monster_attack", FrameSize * FrameCount, FrameSize, c => Strip(c, f => Slash(c, f)), new Sidecar(Frames: FrameCount));
+        art.Save(Folder, "effect_eruption", FrameSize * FrameCount, FrameSize, c => Strip(c, f => Eruption(c, f)),
+            new Sidecar(Frames: FrameCount, Clip: "EruptionAccident", ClipFps: 5));
+        art.Save(Folder, "effect_whirlpool", FrameSize * FrameCount, FrameSize, c => Strip(c, f => Whirlpool(c, f)),
+            new Sidecar(Frames: FrameCount, Clip: "WhirlpoolAccident", ClipFps: 5));
+        art.Save(Folder, "effect_monster_attack", FrameSize * FrameCount, FrameSize, c => Strip(c, f => Slash(c, f)),
+            new Sidecar(Frames: FrameCount, Clip: "MonsterAttack"));
         art.Save(Folder, "dungeon_background", 1920, 1080, Background);
         art.Save(Folder, "GoodWay", 64, 64, c => WayIcon(c, true));
         art.Save(Folder, "BadWay", 64, 64, c => WayIcon(c, false));
