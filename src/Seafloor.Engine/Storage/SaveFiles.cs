@@ -7,7 +7,8 @@ namespace Seafloor.Engine.Storage;
 /// as one JSON object of key to string. Every write replaces the whole file atomically, so a crash
 /// never leaves a half-written save. A file that cannot be read is reported as
 /// <see cref="StorageError.Damaged"/> and never rewritten by a read; a write over it first keeps a
-/// copy of it as "NAME.damaged".
+/// copy of it as "NAME.damaged" (or "NAME.damaged.2" and on, when an older copy is kept already).
+/// Links, folders, pipes and devices under a file's name are never read, followed nor replaced.
 /// </summary>
 public sealed class SaveFiles(DataFolder folder, Logger? logger = null)
 {
@@ -92,6 +93,11 @@ public sealed class SaveFiles(DataFolder folder, Logger? logger = null)
     public StorageResult<OrderedDictionary<string, string>> ReadAll(string fileName)
     {
         var text = Folder.ReadText(fileName);
+        if (text.Error == StorageError.TooLarge)
+        {
+            return Damaged(fileName, text.Message);
+        }
+
         if (!text.IsSuccess)
         {
             return StorageResult<OrderedDictionary<string, string>>.Fail(text.Error, text.Message);
@@ -152,19 +158,14 @@ public sealed class SaveFiles(DataFolder folder, Logger? logger = null)
             return entries;
         }
 
-        string source = Folder.GetFilePath(fileName).Value!;
-        string kept = source + DamagedSuffix;
-        try
+        var kept = Folder.KeepCopy(fileName, DamagedSuffix);
+        if (!kept.IsSuccess)
         {
-            File.Copy(source, kept, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return StorageResult<OrderedDictionary<string, string>>.Fail(StorageError.IoFailure,
-                $"{entries.Message} It could not be kept aside ({e.Message}), so it was not replaced.");
+            return StorageResult<OrderedDictionary<string, string>>.Fail(kept.Error,
+                $"{entries.Message} It could not be kept aside ({kept.Message}), so it was not replaced.");
         }
 
-        logger?.Warning($"{entries.Message} A copy was kept as \"{fileName}{DamagedSuffix}\" before writing a new one.");
+        logger?.Warning($"{entries.Message} A copy was kept as \"{kept.Value}\" before writing a new one.");
         return StorageResult<OrderedDictionary<string, string>>.Ok(new OrderedDictionary<string, string>(StringComparer.Ordinal));
     }
 

@@ -17,8 +17,20 @@ public enum StorageError
     /// <summary>The file exists but cannot be read as a save file; it is left as it is.</summary>
     Damaged,
 
-    /// <summary>The disk refused the operation (full, read-only, locked...); the old file is intact.</summary>
+    /// <summary>The disk refused the operation for another reason (locked, gone...); the old file is intact.</summary>
     IoFailure,
+
+    /// <summary>A link, a folder, a pipe or a device has the name: it is neither read nor replaced.</summary>
+    NotAFile,
+
+    /// <summary>The file is far larger than the game ever writes; it was not read.</summary>
+    TooLarge,
+
+    /// <summary>The disk (or the user's quota) is full; the old file is intact.</summary>
+    NoSpace,
+
+    /// <summary>The folder or the file may not be written (read-only, no permission); the old file is intact.</summary>
+    AccessDenied,
 }
 
 /// <summary>The outcome of a storage operation without a value.</summary>

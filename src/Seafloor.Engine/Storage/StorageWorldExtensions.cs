@@ -7,7 +7,8 @@ public static class StorageWorldExtensions
     {
         /// <summary>
         /// The key-value save files in <see cref="GameWorld.DataFolder"/> (the current user's data
-        /// folder when the host set none); made on first use.
+        /// folder when the host set none); made on first use, which also clears away the temporary
+        /// files of writes an earlier run never finished.
         /// </summary>
         public SaveFiles SaveFiles
         {
@@ -20,6 +21,13 @@ public static class StorageWorldExtensions
                         : new DataFolder(world.DataFolder);
                     saves = new SaveFiles(folder, world.Logger);
                     world.SetService(saves);
+
+                    // Writes cut off by a crash or a kill in an earlier run left their temporary files.
+                    int removed = folder.RemoveStaleTemporaryFiles();
+                    if (removed > 0)
+                    {
+                        world.Logger.Log($"Removed {removed.ToString(System.Globalization.CultureInfo.InvariantCulture)} temporary files of unfinished writes from {folder.Path}.");
+                    }
                 }
 
                 return saves;

@@ -73,12 +73,12 @@ public sealed class SaveFilesTests : IDisposable
     [Fact]
     public void AFailedWriteIsReportedAsAFailure()
     {
-        // Something else sits where the file should go: the final move fails.
+        // A folder sits where the file should go: nothing is written.
         Directory.CreateDirectory(Path.Combine(_folder.Path, "PlayData1.sav", "inside"));
 
         var result = _saves.Save("PlayData1.sav", "PlayData", "new play");
 
-        Assert.Equal(StorageError.IoFailure, result.Error);
+        Assert.Equal(StorageError.NotAFile, result.Error);
         Assert.Contains("PlayData1.sav", result.Message, StringComparison.Ordinal);
         Assert.Equal(["PlayData1.sav"], Directory.GetFileSystemEntries(_folder.Path).Select(Path.GetFileName));
     }
