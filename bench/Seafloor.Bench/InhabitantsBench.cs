@@ -1,75 +1,45 @@
 using BenchmarkDotNet.Attributes;
-using Seafloor.Data;
-using Seafloor.Data.Master;
-using Seafloor.Data.Model;
-using Seafloor.Engine;
-using Seafloor.Engine.Assets;
-using Seafloor.Engine.UI;
-using Seafloor.Town;
-using Seafloor.Town.Inhabitants;
 
 namespace Seafloor.Bench;
 
 /// <summary>
-/// One frame of the game scene whose whole map is built over with roads, and 500 inhabitants
-/// walking them (each sent on a new walk when its walk ends). Target: a frame's update under 2 ms.
+/// One frame of the town as the window runs it headless (the UI following the town camera): a map
+/// built over on every free cell with houses and their inhabitants, workplaces and flowers, with
+/// and without extra walkers on the roads. Targets: the 30-cell town with 500 walkers at most 2 ms,
+/// its own inhabitants alone at most 1 ms; the 64-cell town at most 4 times the 30-cell one, 2,000
+/// walkers at most 4 times 500.
 /// </summary>
 [MemoryDiagnoser]
 public class InhabitantsBench
 {
-    private const int Walkers = 500;
-    private readonly List<InhabitantMovement> _movements = [];
-    private HeadlessHost _host = null!;
-    private List<CellPosition> _roads = [];
-    private int _next;
+    private Engine.HeadlessHost _host = null!;
+    private BenchTown _town = null!;
+
+    /// <summary>Map size (cells a side) and extra walkers.</summary>
+    [Params("30", "30+500", "30+2000", "64")]
+    public string Town { get; set; } = "30+500";
 
     [GlobalSetup]
     public void Setup()
     {
-        _host = new HeadlessHost();
-        _host.World.Logger.WriteToStandardError = false;
-        SynchronizationContext.SetSynchronizationContext(_host.World.Tasks.Context);
-        SeafloorGame.Configure(_host.World, Path.Combine(WorldDrawBench.FindRoot(), "assets"));
-        SeafloorGame.Start(_host.World);
-        _host.StepUntil(() => _host.World.Scenes.ActiveSceneName == "Title", 600, "the title");
-        _host.Step(5);
-        _host.ClickByName("NewGameButton");
-        _host.StepUntil(() => _host.World.Scenes.ActiveSceneName == "Game", 600, "the town");
-        _host.Step(5);
-
-        var play = GameStore.Instance.PlayDataWrapper!;
-        var facade = _host.FindByTag(TownTags.BuildController).GetComponent<BuildingControllerFacade>()!;
-        var master = GameRepository.Instance.Master;
-        var map = play.MapDataWrapper;
-        var roads = new List<CellPosition>();
-        foreach (var (p, cell) in map.Cells)
+        var parts = Town.Split('+');
+        int size = int.Parse(parts[0], System.Globalization.CultureInfo.InvariantCulture);
+        int walkers = parts.Length > 1 ? int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture) : 0;
+        (_host, _town) = BenchTown.OpenHeadless(size == 30 ? 0 : size);
+        BenchTown.NewGame(_host);
+        _town.BuildFull();
+        _town.AddWalkers(walkers);
+        _host.Step(600);
+        _town.KeepWalking();
+        _host.Step(2);
+        int walking = _town.WalkingCount();
+        Console.WriteLine("// states: " + string.Join(", ", _town.Walkers.GroupBy(m => m.RPMoveState.CurrentValue).Select(g => g.Key + "=" + g.Count())));
+        Console.WriteLine($"// town {Town}: {_town.RoadCount} roads, {_town.BuildingCount} buildings ({_town.HouseCount} houses), "
+            + $"{_town.InhabitantCount()} inhabitants, {walking} of {walkers} extra walkers walking");
+        if (walking < walkers * 49 / 50)
         {
-            if (cell.Cell.HasBuilding)
-            {
-                continue;
-            }
-
-            var w = master.FindBuildingWrapper(BuildingName.Building_NormalRoad)!.Clone();
-            var road = new BuildingWrapper(w.Building, master.BuildingAssetTable.FindCopy(BuildingName.Building_NormalRoad), master);
-            facade.BuildingModel.BuildBuilding(road, p, BuildingDirection.Front, facade.RoadTilemap, facade.BuildingTilemap);
-            roads.Add(p);
+            throw new InvalidOperationException($"Only {walking} of {walkers} walkers are walking");
         }
-
-        var manager = _host.FindByTag(TownTags.InhabitantObjectManager).GetComponent<InhabitantObjectManager>()!;
-        var template = _host.World.Assets.Load<Template>(nameof(CharacterName.Chara_MigrantPeople));
-        for (int i = 0; i < Walkers; i++)
-        {
-            var home = roads[(i * 7919) % roads.Count];
-            var obj = _host.World.Pool.Spawn(template, manager.GameObject);
-            var movement = obj.GetComponent<InhabitantMovement>()!;
-            movement.Initialize(new Inhabitant(home, new Character(CharacterName.Chara_MigrantPeople), InhabitantType.Inhabitant));
-            movement.SetState(InhabitantState.GoingHome);
-            _movements.Add(movement);
-            Send(movement, roads);
-        }
-
-        _roads = roads;
-        _host.Step(120);
     }
 
     [Benchmark]
@@ -78,20 +48,41 @@ public class InhabitantsBench
         // Game code runs on the frame loop's context, whichever thread the runner calls from.
         SynchronizationContext.SetSynchronizationContext(_host.World.Tasks.Context);
         _host.Step();
-        var m = _movements[_next];
-        _next = (_next + 1) % _movements.Count;
-        if (m.RPMoveState.CurrentValue is InhabitantMoveState.Completed or InhabitantMoveState.Rooping or InhabitantMoveState.None)
-        {
-            Send(m, _roads);
-        }
+        _town.KeepWalking();
     }
 
     [GlobalCleanup]
     public void Cleanup() => _host.Dispose();
+}
 
-    private void Send(InhabitantMovement movement, List<CellPosition> roads)
+/// <summary>A steady frame of the title and of a new town nobody touches: the target is no allocation at all.</summary>
+[MemoryDiagnoser]
+public class SteadyFrameBench
+{
+    private Engine.HeadlessHost _host = null!;
+
+    [Params("Title", "IdleTown")]
+    public string Screen { get; set; } = "Title";
+
+    [GlobalSetup]
+    public void Setup()
     {
-        movement.SetMoveState(InhabitantMoveState.None);
-        movement.SetInitDestinationAndMove(roads[(roads.IndexOf(movement.Inhabitant.CurrentPos) + (roads.Count / 2)) % roads.Count]);
+        (_host, _) = BenchTown.OpenHeadless();
+        if (Screen == "IdleTown")
+        {
+            BenchTown.NewGame(_host);
+        }
+
+        _host.Step(300);
     }
+
+    [Benchmark]
+    public void Frame()
+    {
+        SynchronizationContext.SetSynchronizationContext(_host.World.Tasks.Context);
+        _host.Step();
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => _host.Dispose();
 }
