@@ -16,6 +16,9 @@ public abstract class Component
     internal bool StartQueued;
     internal bool Destroyed;
 
+    /// <summary>Which frame callbacks the component's type overrides (set when it is added).</summary>
+    internal FrameCallbacks Callbacks;
+
     /// <summary>True between OnEnable and OnDisable: the last callback sent was OnEnable.</summary>
     internal bool EnabledState;
 
@@ -185,4 +188,13 @@ public abstract class Component
             cts.Cancel();
         }
     }
+}
+
+/// <summary>The per-frame callbacks a component type overrides.</summary>
+[Flags]
+internal enum FrameCallbacks
+{
+    None = 0,
+    Update = 1,
+    LateUpdate = 2,
 }

@@ -21,6 +21,9 @@ public sealed class GameObject
     internal bool Detached;
     internal bool Persistent;
 
+    /// <summary>Components on this object and below it that override Update or LateUpdate.</summary>
+    internal int UpdaterCount;
+
     internal GameObject(GameWorld world, string name, GameObject? parent)
     {
         World = world;
@@ -49,10 +52,10 @@ public sealed class GameObject
     public GameObject? Parent { get; private set; }
 
     /// <summary>Children in sibling order (draw and update order).</summary>
-    public IReadOnlyList<GameObject> Children => _children;
+    public ListView<GameObject> Children => new(_children);
 
     /// <summary>Components in the order they were added.</summary>
-    public IReadOnlyList<Component> Components => _components;
+    public ListView<Component> Components => new(_components);
 
     /// <summary>Position among the parent's children, or among the root objects.</summary>
     public int SiblingIndex => Parent is null ? World.RootIndexOf(this) : Parent._children.IndexOf(this);
@@ -104,7 +107,9 @@ public sealed class GameObject
             Parent._children.Remove(this);
         }
 
+        GameWorld.CountUpdaters(Parent, -UpdaterCount);
         Parent = parent;
+        GameWorld.CountUpdaters(Parent, UpdaterCount);
         if (parent is null)
         {
             World.AddRoot(this);
@@ -115,7 +120,7 @@ public sealed class GameObject
             Persistent = false;
         }
 
-        World.OrderChanged();
+        World.OrderChanged(this);
         World.RefreshActive(this);
     }
 
@@ -133,7 +138,7 @@ public sealed class GameObject
             list.Insert(Math.Clamp(index, 0, list.Count), this);
         }
 
-        World.OrderChanged();
+        World.OrderChanged(this);
     }
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);

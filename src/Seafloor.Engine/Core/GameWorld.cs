@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using System.Reflection;
 
 namespace Seafloor.Engine;
 
@@ -12,7 +13,9 @@ public sealed class GameWorld
     private static GameWorld? _current;
 
     private readonly List<GameObject> _roots = [];
-    private readonly List<Component> _order = [];
+    private readonly List<Component> _updates = [];
+    private readonly List<Component> _lateUpdates = [];
+    private readonly Dictionary<Type, FrameCallbacks> _callbacksOfType = [];
     private readonly List<Component> _startQueue = [];
     private readonly List<GameObject> _destroyQueue = [];
     private readonly List<GameObject> _destroyWalk = [];
@@ -85,7 +88,6 @@ public sealed class GameWorld
         {
             var root = new GameObject(this, name, null) { ActiveInHierarchyCache = true };
             _roots.Add(root);
-            _orderDirty = true;
             return root;
         }
 
@@ -105,7 +107,6 @@ public sealed class GameWorld
             Marked = parent.Marked,
         };
         parent.ChildList.Add(obj);
-        _orderDirty = true;
         return obj;
     }
 
@@ -217,12 +218,66 @@ public sealed class GameWorld
         _roots.Insert(Math.Clamp(index, 0, _roots.Count), obj);
     }
 
-    internal void OrderChanged() => _orderDirty = true;
+    /// <summary>An object moved in the tree: the frame's order changes only when something under it updates.</summary>
+    internal void OrderChanged(GameObject obj)
+    {
+        if (obj.UpdaterCount > 0)
+        {
+            _orderDirty = true;
+        }
+    }
+
+    /// <summary>Adds (or, negative, removes) components that update to an object's count and its parents'.</summary>
+    internal static void CountUpdaters(GameObject? from, int count)
+    {
+        if (count == 0)
+        {
+            return;
+        }
+
+        for (var o = from; o is not null; o = o.Parent)
+        {
+            o.UpdaterCount += count;
+        }
+    }
 
     internal void ComponentAdded(Component component)
     {
-        _orderDirty = true;
+        var callbacks = CallbacksOf(component.GetType());
+        component.Callbacks = callbacks;
+        if (callbacks != FrameCallbacks.None)
+        {
+            CountUpdaters(component.GameObject, 1);
+            _orderDirty = true;
+        }
+
         RefreshEnabledState(component);
+    }
+
+    /// <summary>Which of Update and LateUpdate a component type overrides (the frame calls only those).</summary>
+    private FrameCallbacks CallbacksOf(Type type)
+    {
+        if (!_callbacksOfType.TryGetValue(type, out var callbacks))
+        {
+            callbacks = FrameCallbacks.None;
+            if (Overrides(type, nameof(Component.Update)))
+            {
+                callbacks |= FrameCallbacks.Update;
+            }
+
+            if (Overrides(type, nameof(Component.LateUpdate)))
+            {
+                callbacks |= FrameCallbacks.LateUpdate;
+            }
+
+            _callbacksOfType[type] = callbacks;
+        }
+
+        return callbacks;
+
+        static bool Overrides(Type type, string name) =>
+            type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)
+                is { } method && method.GetBaseDefinition().DeclaringType == typeof(Component) && method.DeclaringType != typeof(Component);
     }
 
     /// <summary>Recomputes an object's place in the active hierarchy and sends the changes.</summary>
@@ -327,7 +382,7 @@ public sealed class GameWorld
             RebuildOrder();
         }
 
-        var order = _order;
+        var order = _updates;
         for (int i = 0; i < order.Count; i++)
         {
             var c = order[i];
@@ -361,7 +416,7 @@ public sealed class GameWorld
     /// <summary>Phase 8: LateUpdate over the same order as this frame's Update.</summary>
     internal void RunLateUpdates()
     {
-        var order = _order;
+        var order = _lateUpdates;
         for (int i = 0; i < order.Count; i++)
         {
             var c = order[i];
@@ -451,6 +506,12 @@ public sealed class GameWorld
             }
         }
 
+        if (obj.UpdaterCount > 0)
+        {
+            CountUpdaters(obj.Parent, -obj.UpdaterCount);
+            _orderDirty = true;
+        }
+
         obj.DetachFromTree();
         foreach (var node in walk)
         {
@@ -459,7 +520,6 @@ public sealed class GameWorld
         }
 
         walk.Clear();
-        _orderDirty = true;
     }
 
     private static void CollectPostOrder(GameObject obj, List<GameObject> into)
@@ -481,12 +541,18 @@ public sealed class GameWorld
         }
     }
 
+    /// <summary>
+    /// Lists the components that update, in hierarchy order; only the branches of the tree that
+    /// hold such a component are walked.
+    /// </summary>
     private void RebuildOrder()
     {
-        _order.Clear();
-        foreach (var root in _roots)
+        _updates.Clear();
+        _lateUpdates.Clear();
+        var roots = _roots;
+        for (int i = 0; i < roots.Count; i++)
         {
-            AddInOrder(root);
+            AddInOrder(roots[i]);
         }
 
         _orderDirty = false;
@@ -494,10 +560,30 @@ public sealed class GameWorld
 
     private void AddInOrder(GameObject obj)
     {
-        _order.AddRange(obj.ComponentList);
-        foreach (var child in obj.ChildList)
+        if (obj.UpdaterCount == 0)
         {
-            AddInOrder(child);
+            return;
+        }
+
+        var components = obj.ComponentList;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if ((c.Callbacks & FrameCallbacks.Update) != 0)
+            {
+                _updates.Add(c);
+            }
+
+            if ((c.Callbacks & FrameCallbacks.LateUpdate) != 0)
+            {
+                _lateUpdates.Add(c);
+            }
+        }
+
+        var children = obj.ChildList;
+        for (int i = 0; i < children.Count; i++)
+        {
+            AddInOrder(children[i]);
         }
     }
 

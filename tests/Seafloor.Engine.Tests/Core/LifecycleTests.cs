@@ -159,6 +159,82 @@ public sealed class LifecycleTests : IDisposable
             _journal.Lines.Where(l => l.EndsWith(".Update", StringComparison.Ordinal)));
     }
 
+    public static TheoryData<string, string[]> BranchMoves => new()
+    {
+        { "none", ["x", "deep", "y"] },
+        { "branch-under-y", ["x", "y", "deep"] },
+        { "branch-to-root", ["x", "y", "deep"] },
+        { "branch-under-empty-root", ["x", "y", "deep"] },
+        { "branch-first-sibling", ["deep", "x", "y"] },
+        { "empty-holder-destroyed", ["x", "y"] },
+        { "moved-then-holder-destroyed", ["x", "y", "deep"] },
+    };
+
+    /// <summary>
+    /// The frame calls only components that update, through branches of objects that carry none:
+    /// moving or destroying such a branch moves or drops what it holds in the order.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(BranchMoves))]
+    public void UpdateOrderFollowsBranchesWithoutComponents(string move, string[] expected)
+    {
+        var root = World.CreateObject("root");
+        root.CreateChild("x").AddComponent(new Recorder { Journal = _journal, Label = "x" });
+        var holder = root.CreateChild("holder");
+        var deep = holder.CreateChild("empty").CreateChild("deep");
+        deep.AddComponent(new Recorder { Journal = _journal, Label = "deep" });
+        var y = World.CreateObject("y");
+        y.AddComponent(new Recorder { Journal = _journal, Label = "y" });
+        _host.Step();
+
+        switch (move)
+        {
+            case "branch-under-y":
+                holder.SetParent(y);
+                break;
+            case "branch-to-root":
+                deep.Parent!.SetParent(null);
+                break;
+            case "branch-under-empty-root":
+                holder.SetParent(World.CreateObject("z").CreateChild("inner"));
+                break;
+            case "branch-first-sibling":
+                holder.SetAsFirstSibling();
+                break;
+            case "empty-holder-destroyed":
+                holder.Destroy();
+                break;
+            case "moved-then-holder-destroyed":
+                deep.SetParent(y);
+                holder.Destroy();
+                break;
+        }
+
+        _host.Step();
+        _journal.Clear();
+        _host.Step();
+        string[] lates = [.. expected.Select(e => e + ".LateUpdate")];
+        Assert.Equal([.. expected.Select(e => e + ".Update"), .. lates],
+            _journal.Lines.Where(l => l.EndsWith("Update", StringComparison.Ordinal)));
+    }
+
+    /// <summary>A component that overrides only LateUpdate still gets it, in hierarchy order.</summary>
+    [Fact]
+    public void ComponentWithOnlyLateUpdateGetsIt()
+    {
+        World.CreateObject("a").AddComponent(new Recorder { Journal = _journal, Label = "a" });
+        var late = World.CreateObject("b").AddComponent(new LateOnly());
+        _host.Step(2);
+        Assert.Equal(2, late.Calls);
+    }
+
+    private sealed class LateOnly : Component
+    {
+        public int Calls { get; private set; }
+
+        protected internal override void LateUpdate() => Calls++;
+    }
+
     [Fact]
     public void ComponentAddedDuringUpdateStartsNextFrameBeforeItsFirstUpdate()
     {
