@@ -27,6 +27,7 @@ public sealed class DesktopHost : Game, IWindowHost
     private WindowSize _size = WindowSizes.Default;
     private readonly List<(string Id, IReadOnlyList<string> Files)> _pendingFonts = [];
     private readonly DesktopInput _input = new();
+    private SdlMouseWatch? _mouseWatch;
     private readonly Dictionary<string, MouseCursor> _cursors = new(StringComparer.Ordinal);
 
     public DesktopHost(Logger log)
@@ -170,6 +171,11 @@ public sealed class DesktopHost : Game, IWindowHost
     {
         base.Initialize();
         ApplyWindow(_mode, _size);
+        _mouseWatch = SdlMouseWatch.TryInstall(_input.Events, out string? failure);
+        if (_mouseWatch is null)
+        {
+            _log.Warning($"Mouse events are not heard ({failure}); the mouse is polled once a frame, so very short taps may be lost");
+        }
     }
 
     protected override void LoadContent()
@@ -268,6 +274,8 @@ public sealed class DesktopHost : Game, IWindowHost
 
     protected override void UnloadContent()
     {
+        _mouseWatch?.Dispose();
+        _mouseWatch = null;
         _renderer?.Dispose();
         _renderer = null;
         foreach (var cursor in _cursors.Values)

@@ -25,11 +25,16 @@ public sealed class InputSnapshot
 
     public bool IsHeld(MouseButton button) => _current.IsHeld(button);
 
-    /// <summary>The button went down this frame.</summary>
-    public bool WasPressed(MouseButton button) => _current.IsHeld(button) && !_previous.IsHeld(button);
+    /// <summary>
+    /// The button went down since the previous frame: it is held now and was not, or the source saw
+    /// it go down in between (a tap shorter than a frame is pressed and released in one frame).
+    /// </summary>
+    public bool WasPressed(MouseButton button) =>
+        (_current.WentDown & InputDeviceState.Flag(button)) != 0 || (_current.IsHeld(button) && !_previous.IsHeld(button));
 
-    /// <summary>The button went up this frame.</summary>
-    public bool WasReleased(MouseButton button) => !_current.IsHeld(button) && _previous.IsHeld(button);
+    /// <summary>The button went up since the previous frame (also when it went down again after).</summary>
+    public bool WasReleased(MouseButton button) =>
+        (_current.WentUp & InputDeviceState.Flag(button)) != 0 || (!_current.IsHeld(button) && _previous.IsHeld(button));
 
     public bool IsHeld(Key key) => _current.Keys.Contains(key);
 

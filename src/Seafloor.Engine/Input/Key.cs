@@ -40,14 +40,31 @@ public readonly record struct KeySet(UInt128 Bits)
     private static UInt128 Bit(Key key) => UInt128.One << (int)key;
 }
 
-/// <summary>What the devices report at one poll: held buttons and keys, pointer, wheel movement.</summary>
+/// <summary>Mouse buttons as a set of flags.</summary>
+[Flags]
+public enum MouseButtons
+{
+    None = 0,
+    Left = 1 << MouseButton.Left,
+    Right = 1 << MouseButton.Right,
+    Middle = 1 << MouseButton.Middle,
+}
+
+/// <summary>
+/// What the devices report at one poll: held buttons and keys, pointer, wheel movement, and the
+/// buttons that went down or up since the previous poll. A source that sees the platform's events
+/// reports a press and release that both fell between two polls there, though the button is no
+/// longer held; a source that only polls leaves them empty and the change of the held state counts.
+/// </summary>
 public readonly record struct InputDeviceState(
     bool LeftButton,
     bool RightButton,
     bool MiddleButton,
     System.Numerics.Vector2 PointerPosition,
     float WheelDelta,
-    KeySet Keys)
+    KeySet Keys,
+    MouseButtons WentDown = MouseButtons.None,
+    MouseButtons WentUp = MouseButtons.None)
 {
     public bool IsHeld(MouseButton button) => button switch
     {
@@ -55,6 +72,8 @@ public readonly record struct InputDeviceState(
         MouseButton.Right => RightButton,
         _ => MiddleButton,
     };
+
+    public static MouseButtons Flag(MouseButton button) => (MouseButtons)(1 << (int)button);
 }
 
 /// <summary>

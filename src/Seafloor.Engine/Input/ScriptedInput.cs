@@ -12,12 +12,21 @@ public sealed class ScriptedInput : IInputSource
     private Vector2 _pointer;
     private float _wheel;
     private KeySet _keys;
+    private MouseButtons _wentDown, _wentUp;
 
     public Vector2 PointerPosition => _pointer;
 
     public ScriptedInput Press(MouseButton button) => SetButton(button, true);
 
     public ScriptedInput Release(MouseButton button) => SetButton(button, false);
+
+    /// <summary>Presses and releases the button before the next frame reads it: a tap shorter than a frame.</summary>
+    public ScriptedInput Tap(MouseButton button)
+    {
+        _wentDown |= InputDeviceState.Flag(button);
+        _wentUp |= InputDeviceState.Flag(button);
+        return SetButton(button, false);
+    }
 
     public ScriptedInput Press(Key key)
     {
@@ -56,8 +65,9 @@ public sealed class ScriptedInput : IInputSource
 
     public InputDeviceState Read()
     {
-        var state = new InputDeviceState(_left, _right, _middle, _pointer, _wheel, _keys);
+        var state = new InputDeviceState(_left, _right, _middle, _pointer, _wheel, _keys, _wentDown, _wentUp);
         _wheel = 0;
+        _wentDown = _wentUp = MouseButtons.None;
         return state;
     }
 

@@ -221,17 +221,27 @@ public sealed class UiSystem
             return;
         }
 
-        if (input.WasPressed(MouseButton.Left))
+        // Both in one frame: held now means it went up and then down again, so the old press ends
+        // first; not held means a tap shorter than a frame, pressed and then released.
+        bool pressed = input.WasPressed(MouseButton.Left), released = input.WasReleased(MouseButton.Left);
+        bool held = input.IsHeld(MouseButton.Left);
+        if (pressed && released && held)
+        {
+            Release(e);
+            released = false;
+        }
+
+        if (pressed)
         {
             Press(e);
         }
 
-        if (_pressObject is not null && input.IsHeld(MouseButton.Left))
+        if (_pressObject is not null && held)
         {
             Drag(e);
         }
 
-        if (input.WasReleased(MouseButton.Left))
+        if (released)
         {
             Release(e);
         }

@@ -143,6 +143,26 @@ public sealed class PointerTests
     }
 
     [Fact]
+    public void ATapShorterThanAFrameClicksAndAQuickSecondPressStartsAfresh()
+    {
+        using var scene = new UiScene();
+        var a = scene.Panel("A", 0, 0, 100, 100).AddComponent<Probe>();
+
+        scene.Input.MoveTo(UiScene.Screen(50, 50)).Tap(MouseButton.Left);
+        scene.Host.Step();
+        Assert.Equal(["enter", "down", "up", "click"], a.Events);
+
+        // Held, then up and down again between two frames: the first press ends (a click), the second is held.
+        scene.Input.Press(MouseButton.Left);
+        scene.Host.Step();
+        scene.Input.Tap(MouseButton.Left).Press(MouseButton.Left);
+        scene.Host.Step();
+        scene.Input.Release(MouseButton.Left);
+        scene.Host.Step();
+        Assert.Equal(["enter", "down", "up", "click", "down", "up", "click", "down", "up", "click"], a.Events);
+    }
+
+    [Fact]
     public void ClickByNamePressesTheButtonThroughHitTesting()
     {
         using var scene = new UiScene();
