@@ -140,10 +140,20 @@ public sealed class InhabitantObjectManager : Component, IInhabitantObjectManage
 
     public void AirSuppliedToHouse(InhabitantMovement? movement) => movement?.SetState(InhabitantState.Idling);
 
-    /// <summary>A house that found a road gets its inhabitant back when it has none.</summary>
+    /// <summary>
+    /// A house that found a road gets its inhabitant back when it has none. The news may have waited
+    /// for time to run again, so a house deleted or moved away meanwhile (its cell no longer holds
+    /// that very building) gets nobody.
+    /// </summary>
     public void SpawnInhabitantWhenRoadAdjacentToHouse(BuildingWrapper building)
     {
         if (building.Building is not { } b || b.CBuildingType == BuildingType.MainCharaBase || b.Inhabitant is not { } inhabitant)
+        {
+            return;
+        }
+
+        if (!_map.Cells.TryGetValue(inhabitant.ParentCellPos, out var home) || !home.Cell.IsBaseCellForBuilding
+            || !ReferenceEquals(home.BuildingWrapper.Building, b))
         {
             return;
         }

@@ -104,6 +104,55 @@ public sealed class InhabitantPlayTests
     }
 
     /// <summary>
+    /// Loading a town collects "found a road" for its houses until time runs again. A house deleted
+    /// or moved away meanwhile (the building tools stop time) gets no walker back when it does:
+    /// every walker of a house lives in a house that stands, and the population counts the walkers.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_house_deleted_or_moved_before_time_runs_again_gets_no_walker_back(bool move)
+    {
+        var (game, manager, house) = OpenTownWithHouse();
+        using var _ = game;
+        game.Host.StepUntil(() => manager.RPInhabitantMovementList.Any(m => m.Inhabitant.ParentCellPos == house), 120, "the house's inhabitant");
+        Assert.True(GameStore.Instance.SavePlayData(4, Play).IsSuccess);
+        Assert.True(GameStore.Instance.LoadPlayDataAndStartGame(4).IsLoaded);
+        SceneLoader.LoadScene(SceneName.Game);
+        game.StepUntilScene("Game");
+        game.Host.Step(3);
+        manager = game.Host.FindByTag(TownTags.InhabitantObjectManager).GetComponent<InhabitantObjectManager>()!;
+        game.Host.StepUntil(() => manager.PendingSpawnCount == 0 && manager.RPInhabitantMovementList.Any(m => m.Inhabitant.ParentCellPos == house),
+            120, "the loaded town's walkers");
+        int before = manager.RPInhabitantMovementList.Count;
+        var facade = game.Host.FindByTag(TownTags.BuildController).GetComponent<BuildingControllerFacade>()!;
+        var placed = Play.MapDataWrapper.Cells[house].BuildingWrapper;
+
+        States.AddGameState(GameState.Building);
+        States.AddGameState(move ? GameState.BuildingMove : GameState.BuildingDelete);
+        if (move)
+        {
+            var to = TownScene.FreeCell();
+            facade.BuildingModel.MoveBuilding(placed, placed.Clone(), to, BuildingDirection.Front, facade.RoadTilemap, facade.BuildingTilemap);
+        }
+        else
+        {
+            facade.BuildingModel.DeleteBuilding(placed, facade.RoadTilemap, facade.BuildingTilemap);
+        }
+
+        States.RemoveGameState(move ? GameState.BuildingMove : GameState.BuildingDelete);
+        States.RemoveGameState(GameState.Building);
+        game.Host.StepUntil(() => manager.PendingSpawnCount == 0, 120, "the spawns");
+        game.Host.Step(5);
+
+        var map = Play.MapDataWrapper;
+        Assert.Equal(move ? before : before - 1, manager.RPInhabitantMovementList.Count);
+        Assert.All(manager.RPInhabitantMovementList.Where(m => m.Inhabitant.InhabitantType == InhabitantType.Inhabitant),
+            m => Assert.Same(m.Inhabitant, map.Cells[m.Inhabitant.ParentCellPos].BuildingWrapper.Building?.Inhabitant));
+        Assert.Equal(manager.RPInhabitantMovementList.Count, Play.ManagementDataWrapper.RPPopulation.CurrentValue);
+    }
+
+    /// <summary>
     /// While time stands still a house's inhabitant is removed and shown again; the pool hands the same
     /// object back, so it is collected twice. The live inhabitant stays listed, counted and alive.
     /// </summary>
