@@ -410,6 +410,30 @@ public class PlacementTests
         Assert.Equal([BuildingOperationError.LockedArea], car.ValidatePlacement(play, null, [new CellPosition(8, 0, 0)], null, false));
     }
 
+    // A road path lays one tile per cell: the whole path's cost and count are checked before any is laid.
+    [Theory]
+    [InlineData(BuildingName.Building_NormalRoad, 50, 5, new BuildingOperationError[0])]
+    [InlineData(BuildingName.Building_NormalRoad, 50, 6, new[] { BuildingOperationError.LackingCapital })]
+    [InlineData(BuildingName.Building_NormalRoad, 10, 0, new BuildingOperationError[0])]
+    [InlineData(BuildingName.Building_MiraFlowerRed, 100000, 2, new BuildingOperationError[0])]
+    [InlineData(BuildingName.Building_MiraFlowerRed, 100000, 3, new[] { BuildingOperationError.MaxBuildingCount })]
+    public void A_path_is_checked_for_every_tile_it_lays(BuildingName name, int capital, int pathLength, BuildingOperationError[] expected)
+    {
+        var (play, _) = Play();
+        foreach (var area in Enum.GetValues<Area>().Skip(1))
+        {
+            play.ProgressDataWrapper.AddUnlockedArea(area); // every area open: two flowers allowed
+        }
+
+        var wallet = play.ManagementDataWrapper;
+        wallet.SetCapital(capital);
+        wallet.SetAir(100000);
+        var building = TestData.Master.FindBuildingWrapper(name)!.Clone();
+        building.SetDirection(new CellPosition(4, 4, 0), BuildingDirection.Front);
+        var path = Enumerable.Range(0, pathLength).Select(k => new CellPosition(k, 4, 0)).ToList();
+        Assert.Equal(expected, building.ValidatePlacement(play, null, path, null, false));
+    }
+
     [Fact]
     public void A_road_may_be_laid_over_a_road_and_nothing_else_over_a_building()
     {

@@ -181,7 +181,8 @@ public sealed class BuildingWrapper
 
     public int GetMaxBuildingCount(PlayDataWrapper play) => GetMaxBuildingCount(play.ProgressDataWrapper.RPUnlockedAreaList.Count);
 
-    public bool CheckBuildCost(ManagementDataWrapper wallet, out List<BuildingOperationError> errors)
+    /// <summary>Whether the stocks pay for <paramref name="count"/> of this building (a road path lays one per cell).</summary>
+    public bool CheckBuildCost(ManagementDataWrapper wallet, out List<BuildingOperationError> errors, int count = 1)
     {
         errors = [];
         var w = wallet.ManagementData;
@@ -191,11 +192,11 @@ public sealed class BuildingWrapper
             return true;
         }
 
-        Need(errors, w.Capital, b.BuildingCost, BuildingOperationError.LackingCapital);
-        Need(errors, w.Air, b.BuildingCostOfAir, BuildingOperationError.LackingAir);
-        Need(errors, w.Wheat, b.BuildingCostOfWheat, BuildingOperationError.LackingWheat);
-        Need(errors, w.Wood, b.BuildingCostOfWood, BuildingOperationError.LackingWood);
-        Need(errors, w.DragonOre, b.BuildingCostOfDragonOre, BuildingOperationError.LackingDragonOre);
+        Need(errors, w.Capital, (long)b.BuildingCost * count, BuildingOperationError.LackingCapital);
+        Need(errors, w.Air, (long)b.BuildingCostOfAir * count, BuildingOperationError.LackingAir);
+        Need(errors, w.Wheat, (long)b.BuildingCostOfWheat * count, BuildingOperationError.LackingWheat);
+        Need(errors, w.Wood, (long)b.BuildingCostOfWood * count, BuildingOperationError.LackingWood);
+        Need(errors, w.DragonOre, (long)b.BuildingCostOfDragonOre * count, BuildingOperationError.LackingDragonOre);
         return errors.Count == 0;
     }
 
@@ -216,7 +217,8 @@ public sealed class BuildingWrapper
     /// <summary>
     /// Why the building, its footprint already laid at the candidate place, may not be placed there,
     /// in this order: terrain level, count limit (not for a move), locked area, another building,
-    /// then the costs. Empty when the placement may go ahead.
+    /// then the costs. Empty when the placement may go ahead. A road path lays one building per
+    /// cell, so its count limit and its costs are checked for the whole path at once.
     /// </summary>
     public List<BuildingOperationError> ValidatePlacement(PlayDataWrapper play, ICellWrapper? cell, IReadOnlyList<CellPosition>? path,
         IReadOnlyCollection<CellPosition>? excluded, bool isMove)
@@ -234,10 +236,11 @@ public sealed class BuildingWrapper
         }
 
         var map = play.MapDataWrapper;
+        int laid = path is { Count: > 0 } ? path.Count : 1;
         if (!isMove)
         {
             int count = map.GetPlacedBuildings().Count(w => w.Building?.CBuildingName == b.CBuildingName);
-            if (count >= GetMaxBuildingCount(play))
+            if (count + laid > GetMaxBuildingCount(play))
             {
                 errors.Add(BuildingOperationError.MaxBuildingCount);
             }
@@ -264,7 +267,7 @@ public sealed class BuildingWrapper
         }
         else
         {
-            CheckBuildCost(play.ManagementDataWrapper, out costs);
+            CheckBuildCost(play.ManagementDataWrapper, out costs, laid);
         }
 
         errors.AddRange(costs);
@@ -326,7 +329,7 @@ public sealed class BuildingWrapper
         }
     }
 
-    private static void Need(List<BuildingOperationError> errors, int held, int cost, BuildingOperationError reason)
+    private static void Need(List<BuildingOperationError> errors, long held, long cost, BuildingOperationError reason)
     {
         if (held < cost)
         {
