@@ -43,8 +43,8 @@ public sealed class BuildingDeleteMenu : BuildingControllerMenuBase
     protected override void OnEnable()
     {
         base.OnEnable();
-        RPCameraCenterPosition.CombineLatest(RPCameraCenterBuildingWrapper, (p, b) => (p, b))
-            .Subscribe(v => _controller.HandleTileHighlighting(v.p, v.b))
+        RPCameraCenterPosition.CombineLatest(RPCameraCenterBuildingWrapper, (p, _) => p)
+            .Subscribe(p => _controller.HandleTileHighlighting(p, Target))
             .AddTo(Subscriptions);
         Observable.Merge(DeleteButton!.OnClickObservable(ButtonBase.ThrottleFrames), Input.OnClickKeyboardFObservable)
             .Subscribe(_ => ConfirmDelete())
@@ -71,7 +71,7 @@ public sealed class BuildingDeleteMenu : BuildingControllerMenuBase
     public bool CanDeleteTarget(out List<BuildingOperationError> errors)
     {
         errors = [];
-        var target = RPCameraCenterBuildingWrapper.CurrentValue;
+        var target = Target;
         if (target?.Building is not { } building)
         {
             return false;
@@ -92,7 +92,7 @@ public sealed class BuildingDeleteMenu : BuildingControllerMenuBase
         string text = await LocalizedText.GetLocalizedStringAsync(UiTable, MessageKey(error), MenuToken);
         if (text.Contains("{0}", StringComparison.Ordinal))
         {
-            string key = RPCameraCenterBuildingWrapper.CurrentValue?.Building?.BuildingNameKey ?? "";
+            string key = Target?.Building?.BuildingNameKey ?? "";
             string name = key.Length == 0 ? "" : await LocalizedText.GetLocalizedStringAsync("StringBuildingTable", key, MenuToken);
             text = text.Replace("{0}", name, StringComparison.Ordinal);
         }
@@ -105,11 +105,15 @@ public sealed class BuildingDeleteMenu : BuildingControllerMenuBase
         return text;
     }
 
+    // What the centre cell holds now: with the centre off the map there is nothing to remove,
+    // whatever was aimed at before.
+    private BuildingWrapper? Target => RPCameraCenterCellWrapper.CurrentValue is null ? null : RPCameraCenterBuildingWrapper.CurrentValue;
+
     private void ConfirmDelete()
     {
         if (CanDeleteTarget(out var errors))
         {
-            _controller.DeleteBuilding(RPCameraCenterBuildingWrapper.CurrentValue!);
+            _controller.DeleteBuilding(Target!);
             ClearCameraCenterWrappers();
             SePlayer.Play(DeleteSe).Forget(World);
         }

@@ -433,6 +433,24 @@ public sealed class MoveAndDeleteModeTests
         Assert.Equal(BuildingName.Building_Observatory,
             ModeTown.Play.MapDataWrapper.Cells[ModeTown.Play.MapDataWrapper.ObservatoryPosition].BuildingWrapper.Building?.CBuildingName);
     }
+
+    [Fact]
+    public void F_with_the_centre_panned_off_the_map_deletes_nothing_though_a_house_was_aimed_at_before()
+    {
+        using var town = ModeTown.Open();
+        var house = PlaceHouse(town);
+        int capital = ModeTown.Play.ManagementDataWrapper.RPCapital.CurrentValue;
+        town.FromBuildingMenu(Key.H);
+        var menu = town.Menu<BuildingDeleteMenu>();
+        town.Aim(house);
+        Assert.NotNull(menu.RPCameraCenterBuildingWrapper.CurrentValue);
+        town.Aim(new CellPosition(-1, 0, 0));
+        Assert.Null(menu.RPCameraCenterCellWrapper.CurrentValue);
+        town.Press(Key.F);
+        Assert.Equal(BuildingName.Building_UrokoHouse, ModeTown.Play.MapDataWrapper.Cells[house].BuildingWrapper.Building?.CBuildingName);
+        Assert.True(town.Facade.BuildingTilemap.HasTile(house.ToCell()));
+        Assert.Equal(capital, ModeTown.Play.ManagementDataWrapper.RPCapital.CurrentValue);
+    }
 }
 
 public sealed class ModeSwitchingTests
