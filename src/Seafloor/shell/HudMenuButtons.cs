@@ -141,8 +141,30 @@ public sealed class SystemButton : MenuButtonBase
     protected override void OnClick()
     {
         var states = GameStore.Instance.SystemStates;
+        if (IsOpeningPanel || states.CGameStates.Contains(GameState.System))
+        {
+            return; // one system menu at a time, and none while it opens
+        }
+
         states.RemoveGameStates(SystemStates.MenuGameStates);
         states.AddGameState(GameState.System);
-        OpenMenuPanelAsync<PanelBase>(Address, DestroyCancellationToken).Forget(World);
+        OpenAsync().Forget(World);
+    }
+
+    // A menu that could not open must not leave time stopped behind it.
+    private async Task OpenAsync()
+    {
+        bool opened = false;
+        try
+        {
+            opened = await OpenMenuPanelAsync<PanelBase>(Address, DestroyCancellationToken);
+        }
+        finally
+        {
+            if (!opened)
+            {
+                GameStore.Instance.SystemStates.RemoveGameState(GameState.System);
+            }
+        }
     }
 }

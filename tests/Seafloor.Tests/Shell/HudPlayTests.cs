@@ -229,6 +229,16 @@ public sealed class HudPlayTests : IDisposable
     }
 
     [Fact]
+    public void A_second_click_on_the_system_button_while_its_menu_opens_is_refused()
+    {
+        ClickUnderPanel("SystemButton");
+        ClickUnderPanel("SystemButton");
+        Host.StepUntil(() => OpenPanels(GameState.System) == 1, 120, "the system menu to open");
+        Host.StepSeconds(1);
+        Assert.Equal(1, OpenPanels(GameState.System));
+    }
+
+    [Fact]
     public void The_menu_bar_entry_grows_while_its_menu_is_open_and_folding_the_bar_closes_the_menu()
     {
         var entry = Find<RectTransform>("ResearchMenuButton");

@@ -186,20 +186,32 @@ public abstract class MenuButtonBase : ButtonBase
         return World.Pool.Spawn(template, parent);
     }
 
-    /// <summary>Opens the menu panel stored under the address without a fade (the first time after 200 ms).</summary>
-    protected async Task OpenMenuPanelAsync<TPanel>(string address, CancellationToken cancellationToken)
+    /// <summary>True from the start of a panel's opening until it is open or has failed: clicks meanwhile are refused.</summary>
+    public bool IsOpeningPanel { get; private set; }
+
+    /// <summary>Opens the menu panel stored under the address without a fade (the first time after 200 ms); false when it did not open.</summary>
+    protected async Task<bool> OpenMenuPanelAsync<TPanel>(string address, CancellationToken cancellationToken)
         where TPanel : PanelBase
     {
         if (!World.Assets.Exists(address))
         {
             // A build without this menu: say so and leave the rest of the game as it is.
             Logger.Warning("The menu panel \"" + address + "\" is not in this build, so its menu cannot open.");
-            return;
+            return false;
         }
 
-        var obj = await SpawnPanelAsync(address, cancellationToken);
-        var panel = obj.GetComponent<TPanel>()
-            ?? throw new InvalidOperationException("The panel template \"" + address + "\" has no " + typeof(TPanel).Name + ".");
-        panel.OpenPanelNonFadeIn();
+        IsOpeningPanel = true;
+        try
+        {
+            var obj = await SpawnPanelAsync(address, cancellationToken);
+            var panel = obj.GetComponent<TPanel>()
+                ?? throw new InvalidOperationException("The panel template \"" + address + "\" has no " + typeof(TPanel).Name + ".");
+            panel.OpenPanelNonFadeIn();
+            return true;
+        }
+        finally
+        {
+            IsOpeningPanel = false;
+        }
     }
 }
