@@ -22,6 +22,7 @@ public abstract class CellPanelBase : PanelBase, ICellPanel
     private readonly Subject<BuildingWrapper?> _onOpen = new();
     private MapDataWrapper? _map;
     private GameObject? _canvas;
+    private bool _openingLevelUpPanel;
 
     public List<GameObject> KeyboardIconList { get; set; } = [];
 
@@ -197,20 +198,41 @@ public abstract class CellPanelBase : PanelBase, ICellPanel
     protected void SetLevelUpButtonShown(bool shown) => OpenLevelUpPanelButton?.GameObject.SetActive(shown);
 
     /// <summary>Opens the level-up panel for the building; each level-up there refreshes this panel.</summary>
+    /// <remarks>One level-up panel at a time: a click while one opens or stands open is refused.</remarks>
     public async Task OpenLevelUpPanelAsync(BuildingWrapper building)
     {
-        GameStore.Instance.SystemStates.AddGameState(GameState.OpeningBuildingLevelUpPanel);
-        string address = building.Building?.CBuildingType == BuildingType.AirFlower
-            ? LevelUpPanelBase.AirFlowerAddress
-            : LevelUpPanelBase.BuildingAddress;
-        var template = await AssetLoader.AddrssLoadAsyncWithLoadingPanel<Template>(address, DestroyCancellationToken, 0.2f);
-        var obj = World.Pool.Spawn(template, _canvas ?? GameObject.Parent ?? GameObject);
-        var panel = obj.GetComponent<LevelUpPanelBase>()
-            ?? throw new InvalidOperationException("The level-up template \"" + address + "\" has no level-up panel.");
-        panel.SetBuildingWrapper(building);
-        panel.HandleUpdateValues();
-        panel.OpenPanel(0.2f);
-        panel.OnLevelUpBuildingObservable.Subscribe(_ => UpdateValues()).AddTo(panel.Disposables);
+        var states = GameStore.Instance.SystemStates;
+        if (_openingLevelUpPanel || states.CGameStates.Contains(GameState.OpeningBuildingLevelUpPanel))
+        {
+            return;
+        }
+
+        _openingLevelUpPanel = true;
+        bool opened = false;
+        states.AddGameState(GameState.OpeningBuildingLevelUpPanel);
+        try
+        {
+            string address = building.Building?.CBuildingType == BuildingType.AirFlower
+                ? LevelUpPanelBase.AirFlowerAddress
+                : LevelUpPanelBase.BuildingAddress;
+            var template = await AssetLoader.AddrssLoadAsyncWithLoadingPanel<Template>(address, EnableCancellationToken, 0.2f);
+            var obj = World.Pool.Spawn(template, _canvas ?? GameObject.Parent ?? GameObject);
+            var panel = obj.GetComponent<LevelUpPanelBase>()
+                ?? throw new InvalidOperationException("The level-up template \"" + address + "\" has no level-up panel.");
+            panel.SetBuildingWrapper(building);
+            panel.HandleUpdateValues();
+            panel.OpenPanel(0.2f);
+            panel.OnLevelUpBuildingObservable.Subscribe(_ => UpdateValues()).AddTo(panel.Disposables);
+            opened = true;
+        }
+        finally
+        {
+            _openingLevelUpPanel = false;
+            if (!opened)
+            {
+                states.RemoveGameState(GameState.OpeningBuildingLevelUpPanel);
+            }
+        }
     }
 
     protected static string Days(int dateCount) => GameCalendar.FormatDate(dateCount);

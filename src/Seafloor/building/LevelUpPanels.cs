@@ -27,6 +27,8 @@ public abstract class LevelUpPanelBase : PanelBase
     private readonly Subject<Unit> _onLevelUp = new();
     private ManagementDataWrapper? _wallet;
     private Tilemap? _buildingTilemap;
+    private bool _hasLevelUpRecord;
+    private bool _destroyed;
 
     public Button? CloseButton { get; set; }
 
@@ -78,6 +80,7 @@ public abstract class LevelUpPanelBase : PanelBase
 
     protected override void OnDestroy()
     {
+        _destroyed = true;
         _onLevelUp.Dispose();
         base.OnDestroy();
     }
@@ -100,6 +103,8 @@ public abstract class LevelUpPanelBase : PanelBase
 
     private void LoadLevelUpCosts()
     {
+        _hasLevelUpRecord = false;
+        LevelUpCosts = [];
         if (Building?.Building is not { } building)
         {
             return;
@@ -107,10 +112,11 @@ public abstract class LevelUpPanelBase : PanelBase
 
         string key = building.CBuildingName + BuildingLevelUpResources.KeySuffix;
         var record = GameRepository.Instance.Master.BuildingLevelUpResourcesList.FirstOrDefault(r => string.Equals(r.Key, key, StringComparison.Ordinal));
-        if (record is not null)
-        {
-            LevelUpCosts = record.GetLevelUpResources(building.CurrentLevel);
-        }
+
+        // A building without a price list has no level-up: nothing to pay and the button stays off,
+        // whatever the building shown before on this pooled panel cost.
+        _hasLevelUpRecord = record is not null;
+        LevelUpCosts = record?.GetLevelUpResources(building.CurrentLevel) ?? [];
     }
 
     private int Stock(ResourceType type)
@@ -148,7 +154,7 @@ public abstract class LevelUpPanelBase : PanelBase
     {
         if (LevelUpButton is not null)
         {
-            LevelUpButton.Interactable = CanAffordLevelUp(costs);
+            LevelUpButton.Interactable = _hasLevelUpRecord && CanAffordLevelUp(costs);
         }
     }
 
@@ -230,7 +236,7 @@ public abstract class LevelUpPanelBase : PanelBase
     /// <summary>Pays the step, raises the level and refreshes or closes the panel.</summary>
     public virtual async Task LevelUp()
     {
-        if (Building?.Building is not { } building || _wallet is null)
+        if (Building?.Building is not { } building || _wallet is null || !_hasLevelUpRecord)
         {
             return;
         }
@@ -242,22 +248,37 @@ public abstract class LevelUpPanelBase : PanelBase
         _wallet.SubtractWood(Cost(costs, ResourceType.Resource_Wood));
         _wallet.SubtractDragonOre(Cost(costs, ResourceType.Resource_DragonOre));
         Building.LevelUp();
-        if (building.CBuildingName == BuildingName.Building_FestivalCar)
+        bool festivalCar = building.CBuildingName == BuildingName.Building_FestivalCar;
+        try
         {
-            await Building.ApplyFestivalCarTilesAsync(DestroyCancellationToken);
-            RedrawFestivalCar(Building);
-            if (building.CurrentLevel == 2)
+            if (festivalCar)
             {
-                await TalkService.PlayTalkAsync(FirstStoryTalk, GameObject, DestroyCancellationToken);
+                await Building.ApplyFestivalCarTilesAsync(DestroyCancellationToken);
+                RedrawFestivalCar(Building);
+                if (building.CurrentLevel == 2)
+                {
+                    await TalkService.PlayTalkAsync(FirstStoryTalk, GameObject, DestroyCancellationToken);
+                }
+                else if (building.CurrentLevel == 3)
+                {
+                    await TalkService.PlayTalkAsync(SecondStoryTalk, GameObject, DestroyCancellationToken);
+                }
             }
-            else if (building.CurrentLevel == 3)
+        }
+        finally
+        {
+            // The clear and the news of the level follow the level, however the talk ended.
+            if (festivalCar && building.CurrentLevel >= 3 && GameStore.Instance.PlayDataWrapper is { } play && !play.RPIsGameCleared.CurrentValue)
             {
-                await TalkService.PlayTalkAsync(SecondStoryTalk, GameObject, DestroyCancellationToken);
-                GameStore.Instance.PlayDataWrapper?.SetGameCleared();
+                play.SetGameCleared();
+            }
+
+            if (!_destroyed)
+            {
+                _onLevelUp.OnNext(Unit.Default);
             }
         }
 
-        _onLevelUp.OnNext(Unit.Default);
         if (building.CurrentLevel >= 4)
         {
             ClosePanel(0.2f);

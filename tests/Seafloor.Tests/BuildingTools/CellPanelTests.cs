@@ -234,6 +234,20 @@ public sealed class CellPanelTests
     }
 
     [Fact]
+    public void A_second_click_on_the_level_up_button_while_its_panel_opens_opens_no_second_panel()
+    {
+        using var game = BuildingMenuPanelTests.OpenNewTown();
+        var shop = PlaceNearCentre(game, BuildingName.Building_ZakaStore);
+        Click(game, shop.GetOccupiedPositions()[0]);
+        var button = Assert.IsType<CellPanelForBuilding>(Controller(game).CurrentCellPanel).OpenLevelUpPanelButton!;
+        button.OnPointerClick(new PointerEventData());
+        game.Host.Step(6);
+        button.OnPointerClick(new PointerEventData());
+        game.Host.Step(60);
+        Assert.Single(game.Host.World.FindObjectsByType<LevelUpPanelBase>(), p => p.IsActiveAndEnabled);
+    }
+
+    [Fact]
     public void The_open_panel_refreshes_one_frame_after_a_week_starts_and_not_on_other_days()
     {
         using var game = BuildingMenuPanelTests.OpenNewTown();

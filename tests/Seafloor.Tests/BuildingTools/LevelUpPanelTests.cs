@@ -2,6 +2,7 @@ using R3;
 using Seafloor.BuildingTools;
 using Seafloor.Core.UI;
 using Seafloor.Data;
+using Seafloor.Data.Master;
 using Seafloor.Data.Model;
 using Seafloor.Engine;
 using Seafloor.Engine.Assets;
@@ -142,5 +143,41 @@ public sealed class LevelUpPanelTests
         Assert.DoesNotContain(GameState.OpeningSerifPanel, states.CGameStates);
         Assert.Equal(cleared, Play.RPIsGameCleared.CurrentValue);
         Assert.Equal((from + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), LabelNamed(game, "CurrentLevelValue").Text);
+    }
+    [Fact]
+    public void A_building_without_a_level_up_record_offers_no_level_up_even_on_a_panel_reused_from_one_with_a_record()
+    {
+        using var game = BuildingMenuPanelTests.OpenNewTown();
+        FillWallet();
+        var first = Open(game, BuildingName.Building_SealilyRoad, 1);
+        first.CloseButton!.OnPointerClick(new PointerEventData());
+        game.Host.Step(30);
+        var records = GameRepository.Instance.Master.BuildingLevelUpResourcesList;
+        records.RemoveAll(r => r.Key == BuildingName.Building_NormalRoad + BuildingLevelUpResources.KeySuffix);
+
+        var panel = Open(game, BuildingName.Building_NormalRoad, 1);
+        Assert.Same(first, panel);
+        Assert.False(panel.LevelUpButton!.Interactable);
+        _ = panel.LevelUp();
+        game.Host.Step(5);
+        Assert.Equal("1", LabelNamed(game, "CurrentLevelValue").Text);
+        Assert.Equal(999_999, Play.ManagementDataWrapper.RPCapital.CurrentValue);
+    }
+
+    [Fact]
+    public void A_festival_car_talk_cut_short_still_clears_the_game_and_announces_the_level()
+    {
+        using var game = BuildingMenuPanelTests.OpenNewTown();
+        FillWallet();
+        var panel = Open(game, BuildingName.Building_FestivalCar, 2);
+        int levelUps = 0;
+        using var _ = panel.OnLevelUpBuildingObservable.Subscribe(_ => levelUps++);
+        game.Host.ClickByName("LevelUpButton");
+        game.Host.StepUntil(() => game.Host.World.FindFirstObjectByType<Seafloor.Progress.SerifPanelController>() is { LineIndex: 0 }, 120, "the talk's first line");
+        game.Host.Step(30);
+        game.Host.World.FindFirstObjectByType<Seafloor.Progress.SerifPanelController>()!.GameObject.Destroy(); // the talk ends as cancelled
+        game.Host.Step(10);
+        Assert.Equal(1, levelUps);
+        Assert.True(Play.RPIsGameCleared.CurrentValue);
     }
 }
