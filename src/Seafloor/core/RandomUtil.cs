@@ -31,6 +31,16 @@ public sealed class SharedRandom : IRandomSource
     public float Value() => Math.Min(1f, Random.Shared.Next(0, (1 << 24) + 1) / (float)(1 << 24));
 }
 
+/// <summary>Draws from a seeded generator: the same seed gives the same draws on every run (soaks, benchmarks, tests).</summary>
+public sealed class SeededRandom(int seed) : IRandomSource
+{
+    private readonly Random _random = new(seed);
+
+    public int Range(int minInclusive, int maxExclusive) => _random.Next(minInclusive, Math.Max(minInclusive, maxExclusive));
+
+    public float Value() => (float)_random.NextDouble();
+}
+
 /// <summary>Inclusive ranges, weighted picks in their given order, random elements and samples.</summary>
 public static class RandomUtil
 {

@@ -321,14 +321,4 @@ public sealed class EconomyTests(ShippedMasterFixture data, ITestOutputHelper ou
     private static string Stock(ManagementDataWrapper wallet) =>
         $"{Have(wallet, ResourceType.Resource_Money)} G, {Have(wallet, ResourceType.Resource_Air)} air, {Have(wallet, ResourceType.Resource_Wheat)} wheat, "
         + $"{Have(wallet, ResourceType.Resource_Wood)} wood, {Have(wallet, ResourceType.Resource_DragonOre)} dragon ore";
-
-    /// <summary>Random draws from a seeded generator, so each map is the same on every run.</summary>
-    private sealed class SeededRandom(int seed) : IRandomSource
-    {
-        private readonly Random _random = new(seed);
-
-        public int Range(int minInclusive, int maxExclusive) => _random.Next(minInclusive, Math.Max(minInclusive, maxExclusive));
-
-        public float Value() => (float)_random.NextDouble();
-    }
 }

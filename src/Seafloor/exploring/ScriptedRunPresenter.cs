@@ -1,0 +1,116 @@
+using R3;
+
+namespace Seafloor.Exploring;
+
+/// <summary>
+/// A presenter stand-in for runs without a window (tests, benchmarks, the balance soak): it opens the
+/// three models, acknowledges every production, text, removal and drop at once, answers each offer of
+/// commands from a script, and confirms the result.
+/// </summary>
+public sealed class ScriptedRunPresenter : IExploringPanels
+{
+    private readonly Func<DungeonModel, IReadOnlyList<WaveCommand>, WaveCommandType> _choose;
+    private readonly Action<SubmarinePreparationModel>? _prepare;
+    private readonly bool _confirmResult;
+
+    /// <param name="choose">The command to give for each offer.</param>
+    /// <param name="prepare">What to do in the preparation (load, pay, confirm); none leaves it open.</param>
+    /// <param name="confirmResult">Whether the result is confirmed at once (ending the exploring).</param>
+    public ScriptedRunPresenter(Func<DungeonModel, IReadOnlyList<WaveCommand>, WaveCommandType> choose,
+        Action<SubmarinePreparationModel>? prepare = null, bool confirmResult = true)
+    {
+        _choose = choose;
+        _prepare = prepare;
+        _confirmResult = confirmResult;
+    }
+
+    /// <summary>Whether the stand-in writes down what it was shown (off for the soak and the benchmark).</summary>
+    public bool Record { get; init; } = true;
+
+    /// <summary>What the run showed, in order: "text:…", "production:…", "commands:…", "command:…", "enemy:…", "removed:…", "drop:…", "item:…".</summary>
+    public List<string> Shown { get; } = [];
+
+    public SubmarinePreparationModel? Preparation { get; private set; }
+
+    public DungeonModel? Run { get; private set; }
+
+    public ExploringResultModel? Result { get; private set; }
+
+    public ExploringResultData? ResultData { get; private set; }
+
+    public int RunsFinished { get; private set; }
+
+    public void OpenSubmarine(ExploringRepository repository)
+    {
+        Preparation = new SubmarinePreparationModel(repository);
+        _prepare?.Invoke(Preparation);
+    }
+
+    public void OpenDungeon(ExploringRepository repository)
+    {
+        var model = new DungeonModel(repository);
+        Run = model;
+        model.OnEventTextObservable.Subscribe(text =>
+        {
+            if (text.Length > 0)
+            {
+                Note("text:" + text);
+                model.ConfirmEventText();
+            }
+        });
+        model.OnProductionObservable.Subscribe(type =>
+        {
+            Note("production:" + type);
+            model.FinishProduction();
+        });
+        model.OnEnemyAppearedObservable.Subscribe(enemy => Note("enemy:" + enemy.Key));
+        model.OnEnemyRemovedObservable.Subscribe(enemy =>
+        {
+            Note("removed:" + (enemy?.Key ?? "none"));
+            model.NotifyEnemyRemoved(enemy);
+        });
+        model.OnDropItemObservable.Subscribe(icon =>
+        {
+            Note("drop:" + icon);
+            model.NotifyDropItemShown();
+        });
+        model.OnItemFoundObservable.Subscribe(item => Note("item:" + item));
+        model.OnWaitCommandObservable.Subscribe(commands =>
+        {
+            if (Record)
+            {
+                Note("commands:" + string.Join(",", commands.Select(c => c.CommandType + (c.IsEnabled ? "" : "-off"))));
+            }
+
+            var chosen = _choose(model, commands);
+            Note("command:" + chosen);
+            model.SelectCommand(chosen);
+        });
+        model.OnFinishedObservable.Subscribe(_ =>
+        {
+            RunsFinished++;
+            model.Dispose();
+        });
+        model.NotifyViewOpened();
+    }
+
+    public void OpenResult(ExploringRepository repository, IReadOnlyList<Wave> waves)
+    {
+        var result = new ExploringResultModel(repository, waves);
+        Result = result;
+        ResultData = result.BuildResult();
+        if (_confirmResult)
+        {
+            result.RequestEnd();
+            result.Dispose();
+        }
+    }
+
+    private void Note(string line)
+    {
+        if (Record)
+        {
+            Shown.Add(line);
+        }
+    }
+}
