@@ -134,12 +134,14 @@ public sealed class Canvas : Component
     }
 
     /// <summary>A box in canvas units as screen pixels.</summary>
-    public RectF ToScreen(RectF rect)
-    {
-        float s = ScaleFactor;
-        var o = Origin();
-        return new RectF(o.X + rect.X * s, o.Y - (rect.Y + rect.Height) * s, rect.Width * s, rect.Height * s);
-    }
+    public RectF ToScreen(RectF rect) => ToScreen(rect, ScaleFactor, Origin());
+
+    /// <summary>The canvas's scale and the screen pixel of its point (0, 0), worked out once for a whole pass over its elements.</summary>
+    internal (float Scale, Vector2 Origin) Placement() => (ScaleFactor, Origin());
+
+    /// <summary>A box in canvas units as screen pixels, for a canvas placed at <paramref name="origin"/> with <paramref name="scale"/>.</summary>
+    internal static RectF ToScreen(RectF rect, float scale, Vector2 origin) =>
+        new(origin.X + rect.X * scale, origin.Y - (rect.Y + rect.Height) * scale, rect.Width * scale, rect.Height * scale);
 
     /// <summary>A screen pixel as a canvas point.</summary>
     public Vector2 ToCanvas(Vector2 screen)

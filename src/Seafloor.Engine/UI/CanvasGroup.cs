@@ -15,7 +15,37 @@ public sealed class CanvasGroup : Component
 
     public bool Interactable { get; set; } = true;
 
-    public bool IgnoreParentGroups { get; set; }
+    private bool _ignoreParentGroups;
+
+    public bool IgnoreParentGroups
+    {
+        get => _ignoreParentGroups;
+        set
+        {
+            if (_ignoreParentGroups != value && IsActiveAndEnabled)
+            {
+                UiSystem.Of(World).IndependentGroups += value ? 1 : -1;
+            }
+
+            _ignoreParentGroups = value;
+        }
+    }
+
+    protected internal override void OnEnable()
+    {
+        if (_ignoreParentGroups)
+        {
+            UiSystem.Of(World).IndependentGroups++;
+        }
+    }
+
+    protected internal override void OnDisable()
+    {
+        if (_ignoreParentGroups)
+        {
+            UiSystem.Of(World).IndependentGroups--;
+        }
+    }
 
     /// <summary>Whether the controls on and under an object may be used, by every group above it.</summary>
     public static bool AllowsInteraction(GameObject obj)

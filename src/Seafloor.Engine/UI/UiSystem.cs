@@ -10,7 +10,9 @@ namespace Seafloor.Engine.UI;
 /// every canvas into the frame's draw list.
 /// </summary>
 /// <remarks>
-/// Each frame the pointer phase lays out the canvases, finds the topmost raycast target under the
+/// The canvases are laid out once a frame: by the drawing, whose layout the next frame's pointer
+/// phase uses as it stands (headless, or after a frame that was not drawn, the pointer phase lays
+/// them out itself). The pointer phase finds the topmost raycast target under the
 /// pointer (skipping what a canvas group lets through, what a mask hides and the transparent
 /// pixels of images with an alpha threshold) and sends enter and leave to what the pointer came
 /// onto or left, even when the pointer did not move (a panel that opened under it, a button that
@@ -24,6 +26,7 @@ public sealed class UiSystem
 
     private readonly GameWorld _world;
     private readonly List<Canvas> _canvases = [];
+    private readonly List<Canvas> _ordered = [];
     private readonly List<UiNode> _nodes = [];
     private readonly List<GameObject> _hovered = [];
     private readonly List<GameObject> _nextHovered = [];
@@ -34,6 +37,8 @@ public sealed class UiSystem
     private bool _dragging, _eligibleForClick;
     private Vector2 _lastPointer;
     private bool _hasLastPointer;
+    private long _drawnFrame = -1;
+    private UiDrawContext? _drawContext;
 
     private UiSystem(GameWorld world)
     {
@@ -107,10 +112,17 @@ public sealed class UiSystem
 
     internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
 
+    /// <summary>Enabled canvas groups that ignore the groups above them (a hidden branch may show one).</summary>
+    internal int IndependentGroups { get; set; }
+
+    /// <summary>Canvases the last pass laid out (hidden and off-screen ones are left alone).</summary>
+    internal int LaidOutCanvases { get; private set; }
+
     /// <summary>Root canvases in drawing order.</summary>
     private List<Canvas> OrderedCanvases()
     {
-        var list = new List<Canvas>(_canvases.Count);
+        var list = _ordered;
+        list.Clear();
         foreach (var c in _canvases)
         {
             if (c.IsAlive && c.IsActiveAndEnabled && c.IsRoot && c.IsPlaced)
@@ -123,36 +135,83 @@ public sealed class UiSystem
         return list;
     }
 
-    /// <summary>Lays out every canvas and lists its visible elements in drawing order.</summary>
+    /// <summary>
+    /// Lays out every canvas that can be seen and lists its visible elements in drawing order. A
+    /// branch faded to alpha 0 that lets the pointer through is neither drawn nor hit, so it is left
+    /// out (canvas and all when it is the canvas itself), and so is a world-space canvas whose box
+    /// lies farther off the screen than its own size.
+    /// </summary>
     internal void Refresh()
     {
         _nodes.Clear();
+        LaidOutCanvases = 0;
+        var screenRect = new RectF(0f, 0f, ScreenSize.X, ScreenSize.Y);
         foreach (var canvas in OrderedCanvases())
         {
-            UiLayout.Run(canvas.GameObject);
-            float s = canvas.ScaleFactor;
-            Walk(canvas, canvas.GameObject, default, 1f, true, null, s, isRoot: true);
+            var obj = canvas.GameObject;
+            var (alpha, blocks) = Groups(obj, 1f, true);
+            if (IsHidden(alpha, blocks))
+            {
+                continue;
+            }
+
+            var (scale, origin) = canvas.Placement();
+            var own = canvas.OwnRect;
+            if (canvas.RenderMode == CanvasRenderMode.WorldSpace)
+            {
+                var box = Canvas.ToScreen(own, scale, origin);
+                float margin = MathF.Max(box.Width, box.Height);
+                if (!new RectF(box.X - margin, box.Y - margin, box.Width + (2f * margin), box.Height + (2f * margin)).Overlaps(screenRect))
+                {
+                    continue;
+                }
+            }
+
+            UiLayout.Run(obj);
+            LaidOutCanvases++;
+            Walk(canvas, obj, own, 1f, true, null, scale, origin, isRoot: true);
         }
     }
 
-    private void Walk(Canvas canvas, GameObject obj, RectF parentRect, float alpha, bool blocks, RectF? clip, float scale, bool isRoot)
+    private bool IsHidden(float alpha, bool blocks) => alpha <= 0f && !blocks && IndependentGroups == 0;
+
+    /// <summary>The alpha and raycast blocking of an object's groups over those of its parent.</summary>
+    private static (float Alpha, bool Blocks) Groups(GameObject obj, float alpha, bool blocks)
+    {
+        foreach (var c in obj.Components)
+        {
+            if (c is CanvasGroup { IsActiveAndEnabled: true } g)
+            {
+                alpha = g.IgnoreParentGroups ? g.Alpha : alpha * g.Alpha;
+                blocks = g.IgnoreParentGroups ? g.BlocksRaycasts : blocks && g.BlocksRaycasts;
+            }
+        }
+
+        return (alpha, blocks);
+    }
+
+    private void Walk(Canvas canvas, GameObject obj, RectF parentRect, float alpha, bool blocks, RectF? clip, float scale, Vector2 origin, bool isRoot)
     {
         if (!obj.ActiveInHierarchy || !obj.IsAlive)
         {
             return;
         }
 
-        var rt = obj.GetComponent<RectTransform>();
-        var rect = isRoot ? canvas.OwnRect : rt?.Compute(parentRect) ?? parentRect;
+        (alpha, blocks) = Groups(obj, alpha, blocks);
+        if (IsHidden(alpha, blocks))
+        {
+            return;
+        }
+
+        RectTransform? rt = null;
         Graphic? graphic = null;
         RectMask? mask = null;
         foreach (var c in obj.Components)
         {
             switch (c)
             {
-                case CanvasGroup { IsActiveAndEnabled: true } g:
-                    alpha = g.IgnoreParentGroups ? g.Alpha : alpha * g.Alpha;
-                    blocks = g.IgnoreParentGroups ? g.BlocksRaycasts : blocks && g.BlocksRaycasts;
+                case RectTransform r when rt is null && !r.Destroyed:
+                    rt = r;
                     break;
                 case Graphic { IsActiveAndEnabled: true } gr when graphic is null:
                     graphic = gr;
@@ -163,17 +222,18 @@ public sealed class UiSystem
             }
         }
 
-        var screen = canvas.ToScreen(rect);
+        var rect = isRoot ? parentRect : rt?.Compute(parentRect) ?? parentRect;
+        var screen = Canvas.ToScreen(rect, scale, origin);
         _nodes.Add(new UiNode(obj, canvas, graphic, rect, screen, alpha, blocks, clip, scale));
         if (mask is not null)
         {
             clip = clip is { } outer ? RectF.Intersect(outer, screen) : screen;
         }
 
-        var children = obj.Children;
+        var children = obj.ChildList;
         for (int i = 0; i < children.Count; i++)
         {
-            Walk(canvas, children[i], rect, alpha, blocks, clip, scale, isRoot: false);
+            Walk(canvas, children[i], rect, alpha, blocks, clip, scale, origin, isRoot: false);
         }
     }
 
@@ -201,7 +261,14 @@ public sealed class UiSystem
     /// <summary>Frame phase 3: pointer enter and leave, press, release, click, drag and wheel.</summary>
     public void DispatchPointer()
     {
-        Refresh();
+        // The pointer meets what the player sees: the last frame's drawing laid the UI out, and
+        // nothing has run since. Without a drawing (headless, or a frame that was not drawn) it is
+        // laid out here.
+        if (_drawnFrame != _world.Loop.FrameCount - 1)
+        {
+            Refresh();
+        }
+
         var input = Input ?? (_world.TryGetService<InputSnapshot>(out var snapshot) ? snapshot : null);
         var pointer = input?.PointerPosition ?? _lastPointer;
         var e = _event;
@@ -416,7 +483,8 @@ public sealed class UiSystem
     public void Draw(DrawList list)
     {
         Refresh();
-        var ctx = new UiDrawContext(list, this);
+        _drawnFrame = _world.Loop.FrameCount;
+        var ctx = _drawContext is { } reused && ReferenceEquals(reused.List, list) ? reused : _drawContext = new UiDrawContext(list, this);
         foreach (var n in _nodes)
         {
             if (n.Graphic is null || n.Alpha <= 0f)

@@ -82,6 +82,86 @@ public sealed class CanvasTests(FontFixture fonts) : IClassFixture<FontFixture>
         public float PixelsPerWorldUnit => ppu;
     }
 
+    public static TheoryData<string, int, int> HiddenCanvases => new()
+    {
+        // case, layouts over three drawn frames (the first frame's pointer phase has no drawing to
+        // reuse, so 1 + 3), quads drawn in the last one
+        { "shown", 4, 2 },
+        { "faded-out", 0, 0 },
+        { "faded-out-but-blocking", 4, 0 },
+        { "far-off-screen", 0, 0 },
+        { "just-off-the-edge", 4, 2 },
+        { "faded-out-with-an-independent-child", 4, 1 },
+        { "inactive", 0, 0 },
+    };
+
+    /// <summary>
+    /// A world-space canvas no one can see or hit is not laid out; one the pointer can still hit, or
+    /// close enough to the screen for its content to reach onto it, is, once per drawn frame (the
+    /// pointer phase after a drawing uses that drawing's layout).
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(HiddenCanvases))]
+    public void HiddenCanvasesAreNotLaidOut(string state, int layouts, int quads)
+    {
+        using var scene = new UiScene();
+        scene.Root.SetActive(false);
+        scene.Ui.Camera = new FixedCamera(new Vector2(960, 540), 128);
+        var bubble = scene.Host.World.CreateObject("Bubble");
+        var rt = bubble.AddComponent<RectTransform>();
+        rt.SizeDelta = new Vector2(256, 128);
+        var canvas = bubble.AddComponent(new Canvas { RenderMode = CanvasRenderMode.WorldSpace, WorldPosition = new Vector2(1, 1) });
+        var group = bubble.AddComponent(new CanvasGroup { BlocksRaycasts = false });
+        var counter = bubble.AddComponent<CountingLayout>();
+        bubble.AddComponent<Image>();
+        var child = UiScene.Element(bubble, "Icon", 0, 0, 32, 32);
+        child.AddComponent<Image>();
+        switch (state)
+        {
+            case "faded-out":
+                group.Alpha = 0f;
+                break;
+            case "faded-out-but-blocking":
+                group.Alpha = 0f;
+                group.BlocksRaycasts = true;
+                break;
+            case "far-off-screen":
+                canvas.WorldPosition = new Vector2(-20, 1);
+                break;
+            case "just-off-the-edge":
+                // The box (128 pixels wide) ends 60 pixels left of the screen.
+                canvas.WorldPosition = new Vector2(-8.47f, 1);
+                break;
+            case "faded-out-with-an-independent-child":
+                group.Alpha = 0f;
+                child.AddComponent(new CanvasGroup { IgnoreParentGroups = true });
+                break;
+            case "inactive":
+                bubble.SetActive(false);
+                break;
+        }
+
+        int drawn = 0;
+        for (int frame = 0; frame < 3; frame++)
+        {
+            scene.Host.Step();
+            drawn = Draw(scene).Quads.Count;
+        }
+
+        Assert.Equal((layouts, quads), (counter.Arranged, drawn));
+    }
+
+    private sealed class CountingLayout : LayoutGroup
+    {
+        public int Arranged { get; private set; }
+
+        public override float PreferredWidth => 0f;
+
+        public override float PreferredHeight => 0f;
+
+        public override void Arrange() => Arranged++;
+    }
+
     [Fact]
     public void WorldCanvasFollowsItsPointAndHidesWithoutACamera()
     {
