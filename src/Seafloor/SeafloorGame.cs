@@ -45,7 +45,7 @@ public static class SeafloorGame
         catalog.RegisterTemplate(new ConfirmPanelTemplate(ConfirmPanelTemplate.TemplateAddress));
         catalog.RegisterTemplate(ConfirmPanelTemplate.Quit());
         catalog.RegisterTemplate(new TextWindowTemplate());
-        catalog.RegisterTemplate(new Town.AirPickButtonCanvasTemplate());
+        catalog.RegisterTemplate(new Shell.AirPickButtonCanvasTemplate());
         Progress.ResearchTemplates.Register(catalog);
         catalog.RegisterTemplate(new Progress.TouristEventPanelTemplate());
         catalog.RegisterTemplate(new TextWindowTemplate(Town.AirInjectorController.NoticeAddress));

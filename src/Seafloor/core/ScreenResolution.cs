@@ -1,5 +1,6 @@
 using Seafloor.Data;
 using Seafloor.Engine;
+using Seafloor.Engine.Input;
 
 namespace Seafloor.Core;
 
@@ -19,6 +20,14 @@ public static class ScreenResolution
         var resolution = new WindowResolution(windowSizeIndex);
         Current = resolution;
         World().Application.Window.ApplyWindow(mode == WindowMode.FULL, resolution.Width, resolution.Height);
+    }
+
+    /// <summary>True while the pointer is inside the window.</summary>
+    public static bool IsPointerInsideWindow(GameWorld world)
+    {
+        var mouse = world.Input.PointerPosition;
+        var size = Seafloor.Engine.World.WorldSystem.Of(world).ScreenSize;
+        return mouse.X >= 0 && mouse.X <= size.X && mouse.Y >= 0 && mouse.Y <= size.Y;
     }
 
     /// <summary>The size in use; before any preset was applied, the saved setting's.</summary>

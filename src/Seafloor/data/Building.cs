@@ -1,7 +1,6 @@
 using System.Text.Json.Serialization;
 using Seafloor.Core;
 using Seafloor.Data.Master;
-using Seafloor.Town.Inhabitants;
 
 namespace Seafloor.Data;
 

@@ -104,7 +104,7 @@ public sealed class GameStore : SingletonComponent<GameStore>, IInitializableSer
     public StorageResult SaveSettingData(SettingData settings) => Store.SaveSettingData(settings);
 
     /// <summary>No mode active; the camera zoom asks the real pointer whether it is inside the window.</summary>
-    public SystemStates GetInitSystemStates() => new(null, () => Town.PointerCell.IsMouseInsideWindow(World));
+    public SystemStates GetInitSystemStates() => new(null, () => ScreenResolution.IsPointerInsideWindow(World));
 
     public void SetSystemStates(SystemStates states) => _systemStates = states;
 

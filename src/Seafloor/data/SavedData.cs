@@ -3,7 +3,7 @@ using System.Numerics;
 using System.Text.Json.Serialization;
 using R3;
 using Seafloor.Data.Master;
-using Seafloor.Town;
+using Seafloor.Data.Model;
 
 #pragma warning disable IDE0044, IDE1006, CA1707 // saved field names and the fields the serializer fills
 
@@ -389,7 +389,7 @@ public sealed class MapData
                 throw new FormatException($"The map lists the cell {position} twice.");
             }
 
-            if (cell.Building is { } b && TileMath.IsResourceDepositBuilding(b.CBuildingName))
+            if (cell.Building is { } b && MapGrid.IsResourceDepositBuilding(b.CBuildingName))
             {
                 deposits.TryAdd(position, cell);
             }

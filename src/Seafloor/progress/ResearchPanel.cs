@@ -16,7 +16,17 @@ namespace Seafloor.Progress;
 /// The HUD slider of the running research's remaining days; sits on the object of the
 /// <see cref="ResearchManager"/>, which shows, fills and hides it.
 /// </summary>
-public sealed class ResearchProgressBarController : Component
+/// <summary>The HUD's bar of the running research, as the research runner drives it.</summary>
+public interface IResearchProgressBar
+{
+    void SetSliderActive(bool active);
+
+    void SetMaxValue(int days);
+
+    void SetSliderValue(int days);
+}
+
+public sealed class ResearchProgressBarController : Component, IResearchProgressBar
 {
     public Slider? RemainingResearchDaysSlider { get; set; }
 

@@ -16,9 +16,20 @@ namespace Seafloor.Progress;
 /// Announces a tourist event: the visitors' figures slide in with the arrival message and the
 /// visit jingle; the OK button sends them into the town.
 /// </summary>
-public sealed class TouristEventPanel : PanelBase
+/// <summary>The tourist panel, as the tourist controller opens it.</summary>
+public interface ITouristEventPanel
 {
-    public const string Address = "TouristEventPanel";
+    /// <summary>The address of the panel's template.</summary>
+    const string Address = "TouristEventPanel";
+
+    void SetTouristEvent(TouristEvent touristEvent);
+
+    void OpenPanelNonFadeIn();
+}
+
+public sealed class TouristEventPanel : PanelBase, ITouristEventPanel
+{
+    public const string Address = ITouristEventPanel.Address;
     public const string JinglePath = "SE/SE_TourismVisit";
     public const string MessageTable = "StringTouristTable";
     public const float FiguresHiddenX = 2000f;

@@ -166,7 +166,7 @@ public sealed class AirFlowerBalloon : Component
 
     public CompositeDisposable Disposables { get; private set; } = new();
 
-    public AirPickButton AirPickButton { get; set; } = null!;
+    public IAirPickButton AirPickButton { get; set; } = null!;
 
     public Image ButtonImage { get; set; } = null!;
 
@@ -203,37 +203,6 @@ public sealed class AirFlowerBalloon : Component
 
     private void ShowAmount(int day) =>
         AmountLabel.Text = AirFlowerBuilding?.GetStoredAir(day).ToString(CultureInfo.InvariantCulture) ?? "";
-}
-
-/// <summary>The balloon: a small world-space canvas over the flower with the pick button and the amount.</summary>
-public sealed class AirPickButtonCanvasTemplate() : Template(AirFlowerManager.BalloonAddress)
-{
-    protected override void Build(GameObject root)
-    {
-        var rect = root.AddComponent<RectTransform>();
-        rect.SizeDelta = new Vector2(128f, 160f);
-        root.AddComponent(new Canvas { RenderMode = CanvasRenderMode.WorldSpace, SortOrder = -10 });
-        var assets = root.World.Assets;
-        assets.TryLoad("air_balloon", out Sprite? plain, out _);
-        assets.TryLoad("air_balloon_buff", out Sprite? buff, out _);
-
-        var buttonObj = UiBuild.Stretched(root, "AirPickButton");
-        var image = UiBuild.Image(buttonObj, "air_balloon", Color4.White);
-        buttonObj.AddComponent<Button>();
-        var pick = buttonObj.AddComponent<AirPickButton>();
-
-        var amount = UiBuild.Child(root, "Amount", new Vector2(120f, 56f), new Vector2(0f, 16f));
-        var label = UiBuild.Label(amount, "", 40f, UiColorPalette.Common.Main);
-
-        root.AddComponent(new AirFlowerBalloon
-        {
-            AirPickButton = pick,
-            ButtonImage = image,
-            AmountLabel = label,
-            AirBalloonSprite = plain,
-            BuffAirBalloonSprite = buff,
-        });
-    }
 }
 
 /// <summary>The HUD control that collects every balloon at once, shown once its research is done.</summary>

@@ -31,7 +31,7 @@ public sealed class AirInjectorController : Component
 
     private readonly ReactiveProperty<bool> _rpIsAirInjectMode = new(false);
     private CancellationTokenSource _messageCancellation = new();
-    private CellPanelController? _cellPanel;
+    private ICellPanelController? _cellPanel;
     private InGameMouseTextureSwitcher _cursor = null!;
     private PlayDataWrapper _play = null!;
     private Tilemap _building = null!;
@@ -69,7 +69,7 @@ public sealed class AirInjectorController : Component
     protected override void Awake()
     {
         base.Awake();
-        _cellPanel = TownTags.FindOrNull<CellPanelController>(World, TownTags.CellPanelController);
+        _cellPanel = TownTags.FindOrNull<ICellPanelController>(World, TownTags.CellPanelController);
         _cursor = InGameMouseTextureSwitcher.Instance;
         _play = GameStore.Instance.PlayDataWrapper!;
         _building = TownTags.Tilemap(World, TownTags.BuildingTilemap);

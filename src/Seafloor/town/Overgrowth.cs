@@ -29,7 +29,7 @@ public sealed class OvergrowthController : Component, ITerrainGrowth
     private IRandomSource _random = null!;
     private Tilemap _terrain = null!;
     private TerrainManager _terrainManager = null!;
-    private CellPanelController? _cellPanel;
+    private ICellPanelController? _cellPanel;
     private Task<Template>? _viewTemplate;
 
     /// <summary>The parent of the gain texts (the controller's own object unless set).</summary>
@@ -43,7 +43,7 @@ public sealed class OvergrowthController : Component, ITerrainGrowth
         _random = play.Services.Random;
         _terrain = TownTags.Tilemap(World, TownTags.TerrainTilemap);
         _terrainManager = TownTags.Find<TerrainManager>(World, TownTags.TerrainManager);
-        _cellPanel = TownTags.FindOrNull<CellPanelController>(World, TownTags.CellPanelController);
+        _cellPanel = TownTags.FindOrNull<ICellPanelController>(World, TownTags.CellPanelController);
         _viewTemplate = AssetLoader.LoadAssetAsync<Template>(ViewAddress, DestroyCancellationToken);
     }
 

@@ -15,14 +15,14 @@ namespace Seafloor.Town;
 public sealed class ResearchManager : Component
 {
     private readonly Subject<Research> _onCompletedResearch = new();
-    private ResearchProgressBarController? _bar;
+    private IResearchProgressBar? _bar;
 
     public Observable<Research> OnCompletedResearchEvent => _onCompletedResearch;
 
     protected override void Awake()
     {
         base.Awake();
-        _bar = GetComponent<ResearchProgressBarController>();
+        _bar = GetComponent<IResearchProgressBar>();
     }
 
     protected override void Start()

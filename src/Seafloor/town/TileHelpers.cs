@@ -1,4 +1,5 @@
 using System.Numerics;
+using Seafloor.Core;
 using Seafloor.Data;
 using Seafloor.Engine;
 using Seafloor.Engine.Assets;
@@ -38,12 +39,7 @@ public static class PointerCell
     }
 
     /// <summary>The mouse is inside the window; both edges count as inside.</summary>
-    public static bool IsMouseInsideWindow(GameWorld world)
-    {
-        var mouse = world.Input.PointerPosition;
-        var size = WorldSystem.Of(world).ScreenSize;
-        return mouse.X >= 0 && mouse.X <= size.X && mouse.Y >= 0 && mouse.Y <= size.Y;
-    }
+    public static bool IsMouseInsideWindow(GameWorld world) => ScreenResolution.IsPointerInsideWindow(world);
 }
 
 /// <summary>Many tiles in one tilemap call, and the cell at the centre of the view.</summary>

@@ -11,12 +11,9 @@ public static class TileMath
 {
     public static bool IsWhalebone(BuildingName name) => name == BuildingName.Building_Whalebone;
 
-    public static bool IsResourceDepositBuilding(BuildingName name) =>
-        name is BuildingName.Building_RyuzenMine or BuildingName.Building_FertileSoil or BuildingName.Building_BuriedForest;
+    public static bool IsResourceDepositBuilding(BuildingName name) => MapGrid.IsResourceDepositBuilding(name);
 
-    public static bool NeedsRoadConnection(BuildingType type) =>
-        type is BuildingType.House or BuildingType.CommercialFacility or BuildingType.ProductionFacility
-            or BuildingType.ProcessingFacility or BuildingType.MainCharaBase;
+    public static bool NeedsRoadConnection(BuildingType type) => MapGrid.NeedsRoadConnection(type);
 
     public static BuildingDirection NextDirection(BuildingDirection direction) => direction switch
     {
@@ -72,58 +69,18 @@ public static class TileMath
     }
 
     /// <summary>True when the play's map has the cell and its area is unlocked.</summary>
-    public static bool IsCellInUnlockedArea(PlayDataWrapper play, CellPosition position) =>
-        play.MapDataWrapper.Cells.ContainsKey(position)
-        && play.ProgressDataWrapper.RPUnlockedAreaList.Contains(play.MapDataWrapper.GetAreaOfCell(position));
+    public static bool IsCellInUnlockedArea(PlayDataWrapper play, CellPosition position) => MapGrid.IsCellInUnlockedArea(play, position);
 }
 
 /// <summary>Area layout, placement occupancy, terrain shares, upkeep sums and the in-map test.</summary>
 public static class TileTint
 {
-    /// <summary>
-    /// Nine areas over a 3 x 3 block grid, numbered along the anti-diagonals; the last row and
-    /// column take the remainder. Area04 sits in the last row, so it takes the remainder too: every
-    /// cell of the map lies in exactly one area, whatever the size.
-    /// </summary>
-    public static Dictionary<Area, CellBounds> BuildAreaBounds(int n)
-    {
-        int a = n / 3;
-        int b = 2 * a;
-        int c = n - b;
-        CellBounds box(int x, int y, int w, int h) => new(new CellPosition(x, y, 0), new CellPosition(w, h, 1));
-        return new Dictionary<Area, CellBounds>
-        {
-            [Area.Area01] = box(0, 0, a, a),
-            [Area.Area02] = box(0, a, a, a),
-            [Area.Area03] = box(a, 0, a, a),
-            [Area.Area04] = box(0, b, a, c),
-            [Area.Area05] = box(a, a, a, a),
-            [Area.Area06] = box(b, 0, c, a),
-            [Area.Area07] = box(a, b, a, c),
-            [Area.Area08] = box(b, a, c, a),
-            [Area.Area09] = box(b, b, c, c),
-        };
-    }
+    /// <summary>The nine areas of a map of the size (see <see cref="MapGrid.BuildAreaBounds"/>).</summary>
+    public static Dictionary<Area, CellBounds> BuildAreaBounds(int n) => MapGrid.BuildAreaBounds(n);
 
-    /// <summary>
-    /// Whether a building stands in the way at the position. Excluded positions count as free; a
-    /// road may be laid over the base cell of a road, nothing over any other building.
-    /// </summary>
-    public static bool IsCellOccupied(MapDataWrapper map, CellPosition position, Building? candidate, IReadOnlyCollection<CellPosition>? excluded)
-    {
-        if (excluded is not null && excluded.Contains(position))
-        {
-            return false;
-        }
-
-        if (!map.Cells.TryGetValue(position, out var cell) || !cell.Cell.HasBuilding)
-        {
-            return false;
-        }
-
-        return !(cell.Cell.IsBaseCellForBuilding && candidate?.CBuildingType == BuildingType.Road
-            && cell.Cell.Building?.CBuildingType == BuildingType.Road);
-    }
+    /// <summary>Whether a building stands in the way at the position (see <see cref="MapGrid.IsCellOccupied"/>).</summary>
+    public static bool IsCellOccupied(MapDataWrapper map, CellPosition position, Building? candidate, IReadOnlyCollection<CellPosition>? excluded) =>
+        MapGrid.IsCellOccupied(map, position, candidate, excluded);
 
     /// <summary>The share of each terrain type in a box; cells outside the map still count in the divisor.</summary>
     public static Dictionary<TerrainType, float> GetTerrainRatios<TCell>(CellBounds bounds, IReadOnlyDictionary<CellPosition, TCell> cells)
@@ -177,6 +134,5 @@ public static class TileTint
         tilemap.SetColor(cell, color);
     }
 
-    public static bool IsInBounds(CellPosition position, int size) =>
-        position.x >= 0 && position.x < size && position.y >= 0 && position.y < size;
+    public static bool IsInBounds(CellPosition position, int size) => MapGrid.IsInBounds(position, size);
 }

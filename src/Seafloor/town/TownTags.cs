@@ -33,7 +33,7 @@ public static class TownTags
         FindOrNull<T>(world, tag) ?? throw new InvalidOperationException($"The game scene has no {typeof(T).Name} on an object tagged \"{tag}\".");
 
     public static T? FindOrNull<T>(GameWorld world, string tag)
-        where T : Component
+        where T : class
     {
         foreach (var obj in world.FindGameObjectsWithTag(tag, includeInactive: true))
         {

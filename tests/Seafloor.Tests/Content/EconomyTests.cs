@@ -5,7 +5,7 @@ using Seafloor.Data;
 using Seafloor.Data.Master;
 using Seafloor.Data.Model;
 using Seafloor.Tests.Data;
-using Seafloor.Tests.Inhabitants;
+using Seafloor.Tests.Town.Inhabitants;
 using Seafloor.Town;
 using Xunit.Abstractions;
 

@@ -274,7 +274,7 @@ public class BuildingTests
     public void Clone_drops_the_inhabitant_and_keeps_the_level_values()
     {
         var house = Fresh(BuildingName.Building_UrokoHouse);
-        house.SetInhabitant(new Town.Inhabitants.Inhabitant(new CellPosition(1, 2, 0), TestData.Master.CharacterList[0], Town.Inhabitants.InhabitantType.Inhabitant));
+        house.SetInhabitant(new Seafloor.Data.Inhabitant(new CellPosition(1, 2, 0), TestData.Master.CharacterList[0], Seafloor.Data.InhabitantType.Inhabitant));
         var copy = house.Clone();
         Assert.Null(copy.Building!.Inhabitant);
         Assert.Same(house.Building!.LevelValue, copy.Building.LevelValue);

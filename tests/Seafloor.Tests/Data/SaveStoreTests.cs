@@ -69,7 +69,7 @@ public class SaveStoreTests
         place(BuildingName.Building_UrokoHouse, new CellPosition(0, 4, 0));
         var flower = (AirFlowerBuilding)map.Cells[new(4, 0, 0)].Cell.Building!;
         flower.SetGivingBuffBuildingPosList([new CellPosition(5, 0, 0)]);
-        map.Cells[new(0, 4, 0)].BuildingWrapper.SetInhabitant(new Town.Inhabitants.Inhabitant(new CellPosition(0, 4, 0), master.CharacterList[0], Town.Inhabitants.InhabitantType.Inhabitant));
+        map.Cells[new(0, 4, 0)].BuildingWrapper.SetInhabitant(new Seafloor.Data.Inhabitant(new CellPosition(0, 4, 0), master.CharacterList[0], Seafloor.Data.InhabitantType.Inhabitant));
         map.Cells[new(3, 3, 0)].Cell.OvergrowthPoint = 42;
         play.ManagementDataWrapper.SetWood(77);
         play.SetDateCount(40);

@@ -166,5 +166,5 @@ public class ShippedTablesTests
         Assert.True(errors.Count == 0, string.Join("\n", errors));
     }
 
-    private static bool TownTileMathInBounds(CellPosition p, int size) => Town.TileTint.IsInBounds(p, size);
+    private static bool TownTileMathInBounds(CellPosition p, int size) => Seafloor.Town.TileTint.IsInBounds(p, size);
 }

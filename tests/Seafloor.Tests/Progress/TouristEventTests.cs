@@ -2,7 +2,7 @@ using Seafloor.Data;
 using Seafloor.Data.Master;
 using Seafloor.Engine.UI;
 using Seafloor.Progress;
-using Seafloor.Tests.Inhabitants;
+using Seafloor.Tests.Town.Inhabitants;
 using Seafloor.BuildingTools;
 using Seafloor.Core;
 using Seafloor.Town;

@@ -7,7 +7,7 @@ using Seafloor.Tests.Data;
 using Seafloor.Town;
 using Xunit;
 
-namespace Seafloor.Tests.Towns;
+namespace Seafloor.Tests.Town;
 
 /// <summary>What the building model tells the inhabitants and records on buildings, on the 9 x 9 fixture map emptied of buildings.</summary>
 public sealed class TownBuildingModelTests : IDisposable

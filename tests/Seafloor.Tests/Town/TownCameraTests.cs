@@ -6,7 +6,7 @@ using Seafloor.Engine.World;
 using Seafloor.Town;
 using Xunit;
 
-namespace Seafloor.Tests.Towns;
+namespace Seafloor.Tests.Town;
 
 /// <summary>The town camera in a new town on the headless host (60 frames a second, a 1920 x 1080 screen).</summary>
 public sealed class TownCameraTests : IDisposable

@@ -6,7 +6,7 @@ using Seafloor.Engine.UI;
 using Seafloor.Town;
 using Xunit;
 
-namespace Seafloor.Tests.Towns;
+namespace Seafloor.Tests.Town;
 
 /// <summary>The day clock of a new town on the headless host (60 frames a second), the intervals from the shipped table.</summary>
 public sealed class TownClockTests

@@ -10,7 +10,7 @@ using Seafloor.Town;
 using Seafloor.Town.Inhabitants;
 using Xunit;
 
-namespace Seafloor.Tests.Towns;
+namespace Seafloor.Tests.Town;
 
 internal sealed class RecordingInhabitants : IInhabitantObjectManager
 {

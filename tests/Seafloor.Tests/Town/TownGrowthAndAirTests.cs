@@ -9,7 +9,7 @@ using Seafloor.Tests.Data;
 using Seafloor.Town;
 using Xunit;
 
-namespace Seafloor.Tests.Towns;
+namespace Seafloor.Tests.Town;
 
 /// <summary>Air put into single cells, the sea floor growing around workplaces, and saved buildings that cannot be placed, on the 9 x 9 fixture map.</summary>
 public sealed class TownGrowthAndAirTests

@@ -12,7 +12,7 @@ using Seafloor.Scenes;
 using Seafloor.Town;
 using Xunit;
 
-namespace Seafloor.Tests.Towns;
+namespace Seafloor.Tests.Town;
 
 /// <summary>The real game on a headless host: a new town, built on, days passing, saved and loaded.</summary>
 public sealed class TownPlayTests

@@ -10,7 +10,7 @@ using Seafloor.Progress;
 using Seafloor.Town;
 using Xunit;
 
-namespace Seafloor.Tests.Towns;
+namespace Seafloor.Tests.Town;
 
 /// <summary>A running research brought back when the town opens, and the air balloons over the flowers, in the real game.</summary>
 public sealed class TownResearchAndBalloonTests : IDisposable

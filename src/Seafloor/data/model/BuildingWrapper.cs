@@ -1,5 +1,4 @@
 using Seafloor.Data.Master;
-using Seafloor.Town;
 
 namespace Seafloor.Data.Model;
 
@@ -249,12 +248,12 @@ public sealed class BuildingWrapper
         foreach (var p in GetOccupiedPositions())
         {
             if (!errors.Contains(BuildingOperationError.LockedArea)
-                && ((path is not null && !path.All(q => TileMath.IsCellInUnlockedArea(play, q))) || !TileMath.IsCellInUnlockedArea(play, p)))
+                && ((path is not null && !path.All(q => MapGrid.IsCellInUnlockedArea(play, q))) || !MapGrid.IsCellInUnlockedArea(play, p)))
             {
                 errors.Add(BuildingOperationError.LockedArea);
             }
 
-            if (!errors.Contains(BuildingOperationError.BuildingExisted) && TileTint.IsCellOccupied(map, p, b, excluded))
+            if (!errors.Contains(BuildingOperationError.BuildingExisted) && MapGrid.IsCellOccupied(map, p, b, excluded))
             {
                 errors.Add(BuildingOperationError.BuildingExisted);
             }
@@ -313,7 +312,7 @@ public sealed class BuildingWrapper
         }
     }
 
-    public void SetInhabitant(Town.Inhabitants.Inhabitant? inhabitant)
+    public void SetInhabitant(Inhabitant? inhabitant)
     {
         if (Building is not null)
         {

@@ -1,7 +1,6 @@
 using R3;
 using Seafloor.Core;
 using Seafloor.Data.Master;
-using Seafloor.Town;
 
 namespace Seafloor.Data.Model;
 
@@ -106,7 +105,7 @@ public sealed class MapDataWrapper : IDataWrapper<MapData>, IDisposable
             ResourceDepositCells[p] = new CellWrapper(cell, StoreFor(cell), _master);
         }
 
-        AreaBounds = TileTint.BuildAreaBounds(GetMapSize());
+        AreaBounds = MapGrid.BuildAreaBounds(GetMapSize());
         foreach (var (p, wrapper) in Cells)
         {
             if (!wrapper.Cell.IsBaseCellForBuilding)
@@ -239,7 +238,7 @@ public sealed class MapDataWrapper : IDataWrapper<MapData>, IDisposable
     public void UpdateRoadConnection(BuildingWrapper wrapper, CellPosition p)
     {
         var type = wrapper.Building?.CBuildingType;
-        if (type is { } t && TileMath.NeedsRoadConnection(t))
+        if (type is { } t && MapGrid.NeedsRoadConnection(t))
         {
             bool connected = HasAdjacentRoad(p);
             wrapper.SetRoadAdjacent(connected);
@@ -294,7 +293,7 @@ public sealed class MapDataWrapper : IDataWrapper<MapData>, IDisposable
         foreach (var (position, cell) in ResourceDepositCells)
         {
             if (cell.Cell.Building?.CBuildingName == name && Math.Abs(position.x - p.x) <= reach && Math.Abs(position.y - p.y) <= reach
-                && p.z == position.z && TileTint.IsInBounds(p, GetMapSize()))
+                && p.z == position.z && MapGrid.IsInBounds(p, GetMapSize()))
             {
                 return position;
             }

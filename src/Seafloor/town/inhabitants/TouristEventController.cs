@@ -110,9 +110,9 @@ public sealed class TouristEventController : Component, ITouristEventStarter
 
         var touristEvent = RandomUtil.PickRandom(candidates);
         using var both = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken, DestroyCancellationToken);
-        var template = await AssetLoader.LoadAssetAsync<Template>(TouristEventPanel.Address, both.Token);
-        var panel = World.Pool.Spawn(template, _canvas).GetComponent<TouristEventPanel>()
-            ?? throw new InvalidOperationException("The panel template \"" + TouristEventPanel.Address + "\" has no " + nameof(TouristEventPanel) + ".");
+        var template = await AssetLoader.LoadAssetAsync<Template>(ITouristEventPanel.Address, both.Token);
+        var panel = World.Pool.Spawn(template, _canvas).GetComponent<ITouristEventPanel>()
+            ?? throw new InvalidOperationException("The panel template \"" + ITouristEventPanel.Address + "\" has no tourist panel.");
         panel.SetTouristEvent(touristEvent);
         panel.OpenPanelNonFadeIn();
         GameStore.Instance.SystemStates.AddGameState(GameState.OpeningTouristEventPanel);

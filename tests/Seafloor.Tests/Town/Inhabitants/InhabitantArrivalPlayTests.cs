@@ -5,7 +5,7 @@ using Seafloor.Town;
 using Seafloor.Town.Inhabitants;
 using Xunit;
 
-namespace Seafloor.Tests.Inhabitants;
+namespace Seafloor.Tests.Town.Inhabitants;
 
 /// <summary>The real town: who comes into it besides the houses' inhabitants, the main characters and the tourists, and where.</summary>
 public sealed class InhabitantArrivalPlayTests

@@ -7,7 +7,7 @@ using Seafloor.Tests.Data;
 using Seafloor.Town.Inhabitants;
 using Xunit;
 
-namespace Seafloor.Tests.Inhabitants;
+namespace Seafloor.Tests.Town.Inhabitants;
 
 /// <summary>What an inhabitant says to itself in the real town, and when.</summary>
 public sealed class InhabitantMonologuePlayTests

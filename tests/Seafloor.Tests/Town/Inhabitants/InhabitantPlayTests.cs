@@ -7,7 +7,7 @@ using Seafloor.Town;
 using Seafloor.Town.Inhabitants;
 using Xunit;
 
-namespace Seafloor.Tests.Inhabitants;
+namespace Seafloor.Tests.Town.Inhabitants;
 
 /// <summary>The real game on a headless host: a house, a road and a shop, and the inhabitant who works there.</summary>
 public sealed class InhabitantPlayTests

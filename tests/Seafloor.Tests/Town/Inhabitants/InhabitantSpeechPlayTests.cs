@@ -10,7 +10,7 @@ using Seafloor.Tests.Data;
 using Seafloor.Town.Inhabitants;
 using Xunit;
 
-namespace Seafloor.Tests.Inhabitants;
+namespace Seafloor.Tests.Town.Inhabitants;
 
 /// <summary>The bubbles over an inhabitant in the real town: when they show, what they say, and what follows.</summary>
 public sealed class InhabitantSpeechPlayTests

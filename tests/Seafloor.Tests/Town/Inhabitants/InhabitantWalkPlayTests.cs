@@ -9,7 +9,7 @@ using Seafloor.Town;
 using Seafloor.Town.Inhabitants;
 using Xunit;
 
-namespace Seafloor.Tests.Inhabitants;
+namespace Seafloor.Tests.Town.Inhabitants;
 
 /// <summary>The real game on a headless host with the developer's sample town: what a player sees of the walkers.</summary>
 public sealed class InhabitantWalkPlayTests

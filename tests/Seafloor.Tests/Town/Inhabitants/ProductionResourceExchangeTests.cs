@@ -5,7 +5,7 @@ using Seafloor.Town;
 using Seafloor.Town.Inhabitants;
 using Xunit;
 
-namespace Seafloor.Tests.Inhabitants;
+namespace Seafloor.Tests.Town.Inhabitants;
 
 public sealed class ProductionResourceExchangeTests
 {

@@ -3,7 +3,7 @@ using Seafloor.Tests.Data;
 using Seafloor.Town.Inhabitants;
 using Xunit;
 
-namespace Seafloor.Tests.Inhabitants;
+namespace Seafloor.Tests.Town.Inhabitants;
 
 public sealed class RoadStepRulesTests
 {

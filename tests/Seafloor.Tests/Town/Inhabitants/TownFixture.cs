@@ -2,7 +2,7 @@ using Seafloor.Data;
 using Seafloor.Data.Model;
 using Seafloor.Tests.Data;
 
-namespace Seafloor.Tests.Inhabitants;
+namespace Seafloor.Tests.Town.Inhabitants;
 
 /// <summary>A small play whose map is drawn as text: '#' a road, '.' bare ground; the top line is the highest y.</summary>
 internal static class TownFixture

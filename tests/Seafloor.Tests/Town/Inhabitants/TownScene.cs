@@ -5,7 +5,7 @@ using Seafloor.Engine.UI;
 using Seafloor.Town;
 using Seafloor.Town.Inhabitants;
 
-namespace Seafloor.Tests.Inhabitants;
+namespace Seafloor.Tests.Town.Inhabitants;
 
 /// <summary>A new game's town on a headless host, with helpers to build on it and to show inhabitants outside the population.</summary>
 internal sealed class TownScene : IDisposable

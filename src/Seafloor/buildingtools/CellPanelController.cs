@@ -10,6 +10,15 @@ using Seafloor.Town;
 
 namespace Seafloor.BuildingTools;
 
+/// <summary>The cell panels' controller, as the town's tools see it: they refresh an open panel.</summary>
+public interface ICellPanelController
+{
+    bool IsOpeningPanel();
+
+    /// <summary>Shows every number of the open panel again from the model.</summary>
+    void UpdateValues();
+}
+
 /// <summary>The information panel of one clicked cell, as its controller sees it.</summary>
 public interface ICellPanel
 {
@@ -43,7 +52,7 @@ public interface ICellPanel
 /// refreshes the panel each week and when the town changes the cell, and closes it on its close button,
 /// a right click, a new press on the map or any menu opening.
 /// </summary>
-public sealed class CellPanelController : Component
+public sealed class CellPanelController : Component, ICellPanelController
 {
     public const string HighlightTileAddress = "highlight_mouse_anim";
     public const string CellClickSePath = "SE/SE_CellClick";
