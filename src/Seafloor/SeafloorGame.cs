@@ -47,6 +47,8 @@ public static class SeafloorGame
         catalog.RegisterTemplate(new TextWindowTemplate());
         catalog.RegisterTemplate(new Shell.AirPickButtonCanvasTemplate());
         Progress.ResearchTemplates.Register(catalog);
+        catalog.RegisterTemplate(new Progress.StoryMenuPanelTemplate());
+        catalog.RegisterTemplate(new Progress.StoryButtonTemplate());
         catalog.RegisterTemplate(new Progress.TouristEventPanelTemplate());
         catalog.RegisterTemplate(new TextWindowTemplate(Town.AirInjectorController.NoticeAddress));
         catalog.RegisterTemplate(new Town.AirInjectorPumpTemplate());

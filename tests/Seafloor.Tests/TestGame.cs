@@ -60,9 +60,9 @@ public sealed class TestGame : IDisposable
     }
 
     /// <summary>The game in English at its title, its sound recorded rather than played.</summary>
-    public static (TestGame Game, Engine.Audio.RecordingAudioBackend Sound) StartAtTitleRecordingSound()
+    public static (TestGame Game, Engine.Audio.RecordingAudioBackend Sound) StartAtTitleRecordingSound(string? assetsFolder = null)
     {
-        var game = Start("{\"_cLanguage\":1}");
+        var game = Start("{\"_cLanguage\":1}", assetsFolder: assetsFolder);
         var sound = new Engine.Audio.RecordingAudioBackend(game.Host.World.Logger);
         game.Host.World.SetService<Engine.Audio.IAudioBackend>(sound);
         Seafloor.Core.GameAudio.Install(game.Host.World, resolve: address => address);

@@ -309,7 +309,7 @@ public sealed class ResearchCompletedPanelForBuilding : ResearchCompletedPanelBa
         string template = await LocalizedText.GetLocalizedStringAsync(PanelText.UiTable, "ResearchCompletedForStoryUnlocked", cancellationToken);
         var story = GameRepository.Instance.StoryList.FirstOrDefault(s => string.Equals(s.Key, storyKey, StringComparison.Ordinal));
         string name = story is null ? "" : await LocalizedText.GetLocalizedStringAsync(ResearchText.StoryTable, story.NameKey, cancellationToken);
-        return template.Replace("{0}", name, StringComparison.Ordinal);
+        return TextTemplate.Fill(template, name);
     }
 
     public void HideUnlockNotice()

@@ -38,8 +38,17 @@ public static class TitleScene
             .AddComponent<TutorialVideoButton>();
 
         var small = new Vector2(300f, 80f);
-        Button(canvas, "SettingButton", "Settings", small, new Vector2(-170f, -350f), UiColorPalette.Common.Base).AddComponent<SettingButton>();
-        Button(canvas, "QuitButton", "QuitGame", small, new Vector2(170f, -350f), UiColorPalette.Common.Base).AddComponent<QuitButton>();
+        Button(canvas, "CreditButton", "Credits", small, new Vector2(-340f, -350f), UiColorPalette.Common.Base).AddComponent<OpenCreditPanelButton>();
+        Button(canvas, "SettingButton", "Settings", small, new Vector2(0f, -350f), UiColorPalette.Common.Base).AddComponent<SettingButton>();
+        Button(canvas, "QuitButton", "QuitGame", small, new Vector2(340f, -350f), UiColorPalette.Common.Base).AddComponent<QuitButton>();
+#if DEBUG
+        // For the developer only: straight to the town with the play the store holds.
+        var load = ShellLayout.TextButton(canvas, "LoadDataButton", "Load", new Vector2(200f, 60f), Vector2.Zero, UiColorPalette.Common.Gray, 26f);
+        var loadRect = load.GetComponent<RectTransform>()!;
+        loadRect.AnchorMin = loadRect.AnchorMax = loadRect.Pivot = Vector2.Zero;
+        loadRect.AnchoredPosition = new Vector2(40f, 100f);
+        load.GameObject.AddComponent<LoadDataButton>();
+#endif
 
         var language = ShellTemplates.LanguageDropdown(canvas, Vector2.Zero).GetComponent<RectTransform>()!;
         language.AnchorMin = language.AnchorMax = language.Pivot = new Vector2(1f, 0f);

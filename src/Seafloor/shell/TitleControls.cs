@@ -5,6 +5,7 @@ using Seafloor.Data;
 using Seafloor.Engine;
 using Seafloor.Engine.Assets;
 using Seafloor.Engine.UI;
+using Seafloor.Progress;
 
 namespace Seafloor.Shell;
 
@@ -173,6 +174,77 @@ public sealed class TutorialVideoButton : ButtonBase
     {
         await ShellPanels.OpenAsync<TutorialVideoPanel>(World, TutorialVideoPanel.Address, DestroyCancellationToken);
         BgmPlayer.Stop();
+    }
+}
+
+/// <summary>Rolls the staff credits with their skip button; the title music comes back afterwards.</summary>
+public sealed class OpenCreditPanelButton : ButtonBase
+{
+    private bool _rolling;
+
+    protected override string ClickSePath => "";
+
+    protected override void OnClick() => RollCreditsAsync().Forget(World);
+
+    private async Task RollCreditsAsync()
+    {
+        // Clicks while the credits load or roll are refused: one roll at a time.
+        if (_rolling)
+        {
+            return;
+        }
+
+        _rolling = true;
+        try
+        {
+            var panel = await ShellPanels.OpenAsync<CreditPanel>(World, ClearController.CreditPanelAddress, DestroyCancellationToken);
+            try
+            {
+                await panel.StartCreditAnimation(true);
+            }
+            catch (OperationCanceledException)
+            {
+                // Skipped: the roll ends by cancellation.
+            }
+            finally
+            {
+                if (string.Equals(World.Scenes.ActiveSceneName, nameof(SceneName.Title), StringComparison.Ordinal))
+                {
+                    BgmPlayer.PlayLastScene();
+                }
+            }
+        }
+        finally
+        {
+            _rolling = false;
+        }
+    }
+}
+
+/// <summary>
+/// For the developer: goes straight to the town with the play the store holds. Without a play it
+/// refuses and says so, for the town cannot open without one.
+/// </summary>
+public sealed class LoadDataButton : ButtonBase
+{
+    public const string NoPlayKey = "LoadDataNoPlay";
+
+    protected override string ClickSePath => "";
+
+    protected override void OnClick()
+    {
+        if (GameStore.Instance.PlayDataWrapper is null)
+        {
+            Logger.Warning("There is no play to open the town with; start a new game or load a save first.");
+            if (World.FindWithTag(LoadingPanelService.GameCanvasTag) is { } canvas)
+            {
+                ShellNotice.Show(canvas, NoPlayKey);
+            }
+
+            return;
+        }
+
+        SceneLoader.LoadScene(SceneName.Game);
     }
 }
 

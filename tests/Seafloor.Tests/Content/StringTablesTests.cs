@@ -120,7 +120,8 @@ public sealed partial class StringTablesTests(ShippedTextFixture data) : IClassF
             "SubmarineStartableExploring", "SubmarineInvalidAir", "SubmarineInvalidLoadage", "SubmarineInvalidCapital",
             "SubmarineInvalidHp", "ExploringSubmarinHpLvUp", "ExploringSubmarinCapLvUp", "ExploringSubmarinAirLvUp",
             "ExploringSubmarinTropedoPower", "ExploringSubmarinAddCap", "ExploringSubmarinAidKitRecover",
-            "ExploringSubmarinAreaDifficulty", "CreditText", "CreditThankYou",
+            "ExploringSubmarinAreaDifficulty", "CreditText", "CreditThankYou", "StoryMenu", "StoryRead", "Hint", "Credits",
+            "LoadDataNoPlay",
         ];
         foreach (string key in ui)
         {

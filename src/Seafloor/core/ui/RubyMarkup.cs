@@ -13,35 +13,34 @@ namespace Seafloor.Core.UI;
 /// </summary>
 public static partial class RubyMarkup
 {
-    // Main thread only: one builder serves every tag.
-    private static readonly StringBuilder Builder = new(1024);
-
     [GeneratedRegex("<r=\"?(?<ruby>.*?)\"?>(?<kanji>.*?)</r>", RegexOptions.IgnoreCase | RegexOptions.CultureInvariant)]
     private static partial Regex RubyPattern();
 
     /// <summary>The text with every ruby tag replaced by markup the labels draw.</summary>
     public static string ConvertRuby(string text)
     {
+        // A builder per call: games run side by side in one process (the tests), so nothing here is shared.
+        var builder = new StringBuilder(64);
         string working = text;
         foreach (Match match in RubyPattern().Matches(text))
         {
             int r = match.Groups["ruby"].Length;
             int k = 2 * match.Groups["kanji"].Length;
-            Builder.Clear();
+            builder.Clear();
             if (r > k)
             {
-                AppendSpace((r - k) * 0.25f);
+                AppendSpace(builder, (r - k) * 0.25f);
             }
 
-            Builder.Append(match.Groups["kanji"].ValueSpan);
-            AppendSpace(-((r * 0.25f) + (k * 0.25f)));
-            Builder.Append("<voffset=1em><size=50%>").Append(match.Groups["ruby"].ValueSpan).Append("</size></voffset>");
+            builder.Append(match.Groups["kanji"].ValueSpan);
+            AppendSpace(builder, -((r * 0.25f) + (k * 0.25f)));
+            builder.Append("<voffset=1em><size=50%>").Append(match.Groups["ruby"].ValueSpan).Append("</size></voffset>");
             if (k > r)
             {
-                AppendSpace((k - r) * 0.25f);
+                AppendSpace(builder, (k - r) * 0.25f);
             }
 
-            working = working.Replace(match.Value, Builder.ToString(), StringComparison.Ordinal);
+            working = working.Replace(match.Value, builder.ToString(), StringComparison.Ordinal);
         }
 
         return working;
@@ -79,13 +78,13 @@ public static partial class RubyMarkup
         return lineBreak >= 2 ? text[..(lineBreak + 1)] : text;
     }
 
-    private static void AppendSpace(float em)
+    private static void AppendSpace(StringBuilder builder, float em)
     {
         if (em == 0f)
         {
             em = 0f; // never "-0.00"
         }
 
-        Builder.Append("<space=").Append(em.ToString("F2", CultureInfo.InvariantCulture)).Append("em>");
+        builder.Append("<space=").Append(em.ToString("F2", CultureInfo.InvariantCulture)).Append("em>");
     }
 }
