@@ -19,6 +19,7 @@ public sealed class QuitConfirmManager : SingletonComponent<QuitConfirmManager>,
     private readonly InitializedSignal _initialized = new();
     private ConfirmPanel? _current;
     private bool _showing;
+    private bool _confirmed;
 
     public Observable<Unit> OnInitialized => _initialized.Observable;
 
@@ -38,7 +39,16 @@ public sealed class QuitConfirmManager : SingletonComponent<QuitConfirmManager>,
     {
         var world = GameWorld.Current ?? throw new InvalidOperationException("QuitGame was called outside a running game");
         GameStore.Instance.PlayDataWrapper?.Dispose();
-        world.Application.RequestQuit();
+        var manager = InstanceIfExists;
+        if (manager is not null)
+        {
+            manager._confirmed = true;
+        }
+
+        if (!world.Application.RequestQuit() && manager is not null)
+        {
+            manager._confirmed = false;
+        }
     }
 
     /// <summary>Loads, shows and wires the quit dialog under the scene's canvas.</summary>
@@ -78,15 +88,15 @@ public sealed class QuitConfirmManager : SingletonComponent<QuitConfirmManager>,
     }
 
     /// <summary>
-    /// Asked before every quit: allowed while the quit dialog is open (the player confirmed, or
-    /// closed the window again), and during start-up, before any scene has a canvas to show it on;
-    /// otherwise the dialog opens and the quit is refused.
+    /// Asked before every quit: allowed once the player confirmed in the open quit dialog, and during
+    /// start-up, before any scene has a canvas to show it on; otherwise the dialog opens (or stays
+    /// open: closing the window again is no answer to its question) and the quit is refused.
     /// </summary>
     private bool OnQuitRequested()
     {
         if (_current is { IsAlive: true } dialog && dialog.GameObject.ActiveInHierarchy)
         {
-            return true;
+            return _confirmed;
         }
 
         if (World.FindWithTag(LoadingPanelService.GameCanvasTag) is null)

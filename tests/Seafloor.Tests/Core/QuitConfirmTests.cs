@@ -65,14 +65,24 @@ public sealed class QuitConfirmTests : IDisposable
     }
 
     [Fact]
-    public void ClosingAgainWhileTheDialogIsOpenQuitsWithoutReleasingThePlay()
+    public void ClosingAgainWhileTheDialogIsOpenLeavesItOpenAndKeepsThePlay()
     {
         GameStore.Instance.CreatePlayDataWrapper(GameLevel.Easy);
         var play = GameStore.Instance.PlayDataWrapper!;
-        OpenDialog();
+        var dialog = OpenDialog();
 
-        Assert.True(CloseWindow());
+        Assert.False(CloseWindow());
+        Assert.False(CloseWindow());
+        Host.Step(30);
+        Assert.False(Quit);
         Assert.NotNull(play.ManagementDataWrapper);
+        Assert.Same(dialog, QuitConfirmManager.CurrentQuitConfirmPanel);
+        Assert.True(dialog.GameObject.ActiveInHierarchy);
+        Assert.Single(Host.World.FindObjectsByType<ConfirmPanel>());
+
+        Host.ClickByName("ActionButton");
+        Host.Step(2);
+        Assert.True(Quit);
     }
 
     [Fact]
