@@ -18,6 +18,7 @@ public static class Program
             var world = new GameWorld(log) { DataFolder = DataFolder.ForCurrentUser().Path };
             using var audio = DesktopAudio.Create(log);
             world.SetService(audio);
+            world.SetService<Engine.Video.IVideoBackend>(new Engine.Video.DecodingVideoBackend());
             SeafloorGame.Configure(world, SeafloorGame.DefaultAssetsFolder);
             using var fonts = FontLibrary.Load(FontLibrary.FindFontsFolder(AppContext.BaseDirectory));
             world.SetService(fonts);

@@ -259,6 +259,7 @@ UI = [
     ("NewGame", "はじめから", "New game", "新游戏"),
     ("Continue", "つづきから", "Continue", "继续游戏"),
     ("Tutorial", "遊び方", "How to play", "游戏说明"),
+    ("TutorialVideoUnavailable", "遊び方の動画を再生できません。", "The tutorial video cannot be played.", "无法播放游戏说明视频。"),
     ("Credits", "クレジット", "Credits", "制作人员"),
     ("SelectGameLevel", "難易度を選んでください", "Choose a difficulty", "请选择难度"),
     ("Easy", "やさしい", "Easy", "简单"),

@@ -39,7 +39,7 @@ public sealed class DesktopAudio : IAudioBackend
         VoiceBase voice;
         try
         {
-            voice = IsOgg(request.Path) ? new StreamVoice(request, this) : CreateEffectVoice(request);
+            voice = request.Open is not null || IsOgg(request.Path) ? new StreamVoice(request, this) : CreateEffectVoice(request);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -305,11 +305,16 @@ public sealed class DesktopAudio : IAudioBackend
             : base(request)
         {
             _owner = owner;
-            _reader = new VorbisReader(request.Path);
+            _reader = request.Open is { } open ? new VorbisReader(open(), closeOnDispose: true) : new VorbisReader(request.Path);
             if (_reader.Channels is not (1 or 2))
             {
                 _reader.Dispose();
                 throw new InvalidDataException($"music must be mono or stereo, not {_reader.Channels} channels");
+            }
+
+            if (request.StartAt > 0)
+            {
+                _reader.TimePosition = TimeSpan.FromSeconds(Math.Min(request.StartAt, _reader.TotalTime.TotalSeconds));
             }
 
             _instance = new DynamicSoundEffectInstance(_reader.SampleRate, _reader.Channels == 1 ? AudioChannels.Mono : AudioChannels.Stereo);

@@ -15,6 +15,9 @@ internal sealed class TextureSlot(Texture2D texture, Rectangle region)
 
     public Rectangle Region { get; } = region;
 
+    /// <summary>For a changing picture: the version of its pixels last copied to the GPU.</summary>
+    public long LiveVersion { get; set; } = -1;
+
     public bool IsBroken => ReferenceEquals(this, Broken);
 }
 
@@ -41,6 +44,7 @@ internal sealed class TextureStore : IDisposable
     private readonly List<(Texture2D Page, AtlasPacker Packer)> _pages = [];
     private readonly List<Texture2D> _own = [];
     private readonly Dictionary<Texture2D, Vector2> _whiteTexel = [];
+    private byte[] _liveBuffer = [];
 
     public TextureStore(GraphicsDevice device, Logger log)
     {
@@ -68,12 +72,45 @@ internal sealed class TextureStore : IDisposable
     {
         if (texture.BackendHandle is TextureSlot slot)
         {
+            if (texture.Live is { } live && !slot.IsBroken && live.Version != slot.LiveVersion)
+            {
+                Refresh(slot, live);
+            }
+
             return slot;
         }
 
-        slot = Load(texture);
+        slot = texture.Live is { } source ? CreateLive(texture, source) : Load(texture);
         texture.BackendHandle = slot;
         return slot;
+    }
+
+    /// <summary>A changing picture gets a texture of its own, without smaller copies, refilled when its pixels move on.</summary>
+    private TextureSlot CreateLive(Texture texture, ILivePixels live)
+    {
+        if (texture.Width <= 0 || texture.Height <= 0)
+        {
+            return TextureSlot.Broken;
+        }
+
+        var own = new Texture2D(_device, texture.Width, texture.Height, false, SurfaceFormat.Color);
+        _own.Add(own);
+        var slot = new TextureSlot(own, new Rectangle(0, 0, texture.Width, texture.Height));
+        Refresh(slot, live);
+        return slot;
+    }
+
+    private void Refresh(TextureSlot slot, ILivePixels live)
+    {
+        int bytes = slot.Region.Width * slot.Region.Height * 4;
+        if (_liveBuffer.Length != bytes)
+        {
+            _liveBuffer = new byte[bytes];
+        }
+
+        slot.LiveVersion = live.CopyTo(_liveBuffer);
+        Pixels.Premultiply(_liveBuffer);
+        slot.Texture.SetData(_liveBuffer);
     }
 
     private TextureSlot Load(Texture texture)

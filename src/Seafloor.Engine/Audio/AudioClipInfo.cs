@@ -11,6 +11,19 @@ public static class AudioClipInfo
         try
         {
             using var stream = File.OpenRead(path);
+            return TryReadLength(stream);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>The length in seconds of a seekable WAV or Ogg Vorbis stream, or null when it is neither.</summary>
+    public static double? TryReadLength(Stream stream)
+    {
+        try
+        {
             Span<byte> head = stackalloc byte[4];
             if (stream.Read(head) < 4)
             {
@@ -22,7 +35,7 @@ public static class AudioClipInfo
                 : head.SequenceEqual("OggS"u8) ? OggLength(stream)
                 : null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or EndOfStreamException)
         {
             return null;
         }

@@ -3,7 +3,9 @@ namespace Seafloor.Engine.Audio;
 /// <summary>
 /// How to play one clip: its file, volume (0..1), pitch as a playback rate (1 = as recorded,
 /// 2 = an octave up), looping, a delay in seconds before it starts and a fade-in in seconds
-/// from silence to the volume once it starts.
+/// from silence to the volume once it starts. A sound that lives inside another file (the sound
+/// track of a video clip) comes from <see cref="Open"/>, an Ogg Vorbis stream, with
+/// <see cref="Path"/> naming it for messages; <see cref="StartAt"/> starts it that many seconds in.
 /// </summary>
 public readonly record struct PlayRequest(
     string Path,
@@ -11,7 +13,9 @@ public readonly record struct PlayRequest(
     float Pitch = 1f,
     bool Loop = false,
     double Delay = 0,
-    double FadeIn = 0);
+    double FadeIn = 0,
+    Func<Stream>? Open = null,
+    double StartAt = 0);
 
 /// <summary>One playing (or waiting, or ended) clip.</summary>
 public interface IAudioVoice

@@ -7,7 +7,7 @@ namespace Seafloor.Engine.Audio;
 /// </summary>
 public sealed class SilentAudioBackend(Logger log, Func<string, double?>? lengthOf = null) : IAudioBackend
 {
-    private readonly Func<string, double?> _lengthOf = lengthOf ?? AudioClipInfo.TryReadLength;
+    private readonly Func<string, double?>? _lengthOf = lengthOf;
     private readonly List<Voice> _voices = [];
     private readonly Dictionary<string, double> _lengths = new(StringComparer.Ordinal);
 
@@ -20,7 +20,9 @@ public sealed class SilentAudioBackend(Logger log, Func<string, double?>? length
     {
         if (!_lengths.TryGetValue(request.Path, out double length))
         {
-            double? read = _lengthOf(request.Path);
+            double? read = _lengthOf is not null ? _lengthOf(request.Path)
+                : request.Open is { } open ? LengthOf(open)
+                : AudioClipInfo.TryReadLength(request.Path);
             if (read is null)
             {
                 log.Error($"The sound {request.Path} cannot be read; it is not played.");
@@ -29,6 +31,8 @@ public sealed class SilentAudioBackend(Logger log, Func<string, double?>? length
             length = read ?? 0;
             _lengths[request.Path] = length;
         }
+
+        length = Math.Max(0, length - Math.Max(0, request.StartAt));
 
         var voice = new Voice(request, length, this);
         if (length > 0)
@@ -41,6 +45,12 @@ public sealed class SilentAudioBackend(Logger log, Func<string, double?>? length
         }
 
         return voice;
+    }
+
+    private static double? LengthOf(Func<Stream> open)
+    {
+        using var stream = open();
+        return AudioClipInfo.TryReadLength(stream);
     }
 
     public void Update(double deltaSeconds)

@@ -49,14 +49,34 @@ public readonly record struct Color4(float R, float G, float B, float A)
 /// </summary>
 public sealed class Texture(string path, int width, int height)
 {
+    /// <summary>A picture whose pixels change while the game runs (a video frame), read from its source.</summary>
+    public Texture(ILivePixels source, int width, int height)
+        : this("", width, height) => Live = source;
+
     public string Path { get; } = path;
 
     public int Width { get; } = width;
 
     public int Height { get; } = height;
 
+    /// <summary>Where a changing picture's pixels come from; null for a picture file.</summary>
+    public ILivePixels? Live { get; }
+
     /// <summary>The backend's own texture object, created on first draw.</summary>
     public object? BackendHandle { get; set; }
+}
+
+/// <summary>
+/// Pixels that change while they are shown. The backend asks for a copy when <see cref="Version"/>
+/// has moved since its last copy; the source may be written by another thread.
+/// </summary>
+public interface ILivePixels
+{
+    /// <summary>Moves on each time the pixels change.</summary>
+    long Version { get; }
+
+    /// <summary>Copies the current straight RGBA pixels (rows from the top) and returns their version.</summary>
+    long CopyTo(Span<byte> rgba);
 }
 
 /// <summary>An axis-aligned rectangle in pixels (x to the right, y downward on screen).</summary>

@@ -78,15 +78,7 @@ public sealed class Image : Graphic, ILayoutElement
             return rect;
         }
 
-        float aspect = Sprite.Width / Sprite.Height;
-        if (rect.Width / rect.Height > aspect)
-        {
-            float w = rect.Height * aspect;
-            return rect with { X = rect.X + (rect.Width - w) / 2f, Width = w };
-        }
-
-        float h = rect.Width / aspect;
-        return rect with { Y = rect.Y + (rect.Height - h) / 2f, Height = h };
+        return RawImage.Fit(rect, Sprite.Width / Sprite.Height);
     }
 
     protected override void Emit(UiDrawContext ctx, Vector2 offset, Color4? overrideColor)

@@ -8,75 +8,31 @@ using Seafloor.Engine;
 using Seafloor.Engine.Assets;
 using Seafloor.Engine.Text;
 using Seafloor.Engine.UI;
+using Seafloor.Engine.Video;
 
 namespace Seafloor.Shell;
 
 /// <summary>
-/// The playback of the tutorial: a position within a clip of a length, running while playing.
-/// The game ships no tutorial film yet, so a clip's length is 0 and the picture area stays empty;
-/// the controls work on the position all the same.
+/// The arithmetic of the tutorial's controls: jumps of 10 s that stop at the ends, the played
+/// fraction and the "mm:ss" display. A clip of no length (missing or damaged) keeps everything at 0.
 /// </summary>
-public sealed class TutorialPlayback
+public static class TutorialTime
 {
     public const double JumpSeconds = 10.0;
 
-    /// <summary>The clip of each language (by its address), none while the game has no film.</summary>
-    public string? Clip { get; private set; }
+    /// <summary>10 s on, or the end when fewer than 10 s are left.</summary>
+    public static double Forward(double time, double length) => length > time + JumpSeconds ? time + JumpSeconds : length;
 
-    public double Length { get; private set; }
-
-    public double Time { get; private set; }
-
-    public bool IsPlaying { get; private set; }
-
-    /// <summary>The sound volume of the film, 0 to 1.</summary>
-    public float Volume { get; set; } = 1f;
-
-    public void SetClip(string? clip, double length)
-    {
-        Clip = clip;
-        Length = Math.Max(0.0, length);
-        Time = Math.Min(Time, Length);
-    }
-
-    public void Play() => IsPlaying = Length > 0.0;
-
-    public void Pause() => IsPlaying = false;
-
-    public void Stop()
-    {
-        IsPlaying = false;
-        Time = 0.0;
-    }
-
-    public void Forward() => Time = Length > Time + JumpSeconds ? Time + JumpSeconds : Length;
-
-    public void Back() => Time = Time - JumpSeconds >= 0.0 ? Time - JumpSeconds : 0.0;
-
-    public void Seek(double fraction) => Time = Length * Math.Clamp(fraction, 0.0, 1.0);
-
-    /// <summary>Runs the clock; the end of the clip stops it.</summary>
-    public void Advance(double seconds)
-    {
-        if (!IsPlaying)
-        {
-            return;
-        }
-
-        Time = Math.Min(Length, Time + seconds);
-        if (Time >= Length)
-        {
-            IsPlaying = false;
-        }
-    }
+    /// <summary>10 s back, or the start when fewer than 10 s have played.</summary>
+    public static double Back(double time) => time - JumpSeconds >= 0.0 ? time - JumpSeconds : 0.0;
 
     /// <summary>The played fraction (0 for a clip without length).</summary>
-    public float Fraction => Length > 0.0 ? (float)(Time / Length) : 0f;
+    public static float Fraction(double time, double length) => length > 0.0 ? (float)Math.Clamp(time / length, 0.0, 1.0) : 0f;
 
     /// <summary>"mm:ss" of the position: whole minutes and the seconds left over.</summary>
-    public static string FormatTime(double seconds)
+    public static string Format(double seconds)
     {
-        int whole = (int)seconds;
+        int whole = double.IsFinite(seconds) && seconds > 0 ? (int)seconds : 0;
         return string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}", whole / 60, whole % 60);
     }
 }
@@ -92,7 +48,15 @@ public sealed class TutorialVideoPanel : PanelBase
     private bool _wasPlaying;
     private bool _started;
 
-    public TutorialPlayback Playback { get; } = new();
+    internal VideoClip? JaVideo { get; set; }
+
+    internal VideoClip? EnVideo { get; set; }
+
+    internal VideoClip? ZhCNVideo { get; set; }
+
+    internal VideoClip? ZhTWVideo { get; set; }
+
+    internal VideoPlayer? VideoPlayer { get; set; }
 
     internal Button? PlayButton { get; set; }
 
@@ -108,71 +72,113 @@ public sealed class TutorialVideoPanel : PanelBase
 
     internal Label? TimeLabel { get; set; }
 
+    /// <summary>Shown over the picture when the clip of the language is missing or cannot be played.</summary>
+    internal GameObject? UnavailableMessage { get; set; }
+
+    /// <summary>The clip chosen for the stored language.</summary>
+    public VideoClip? CurrentClip => VideoPlayer?.Clip;
+
     protected override void OnEnable()
     {
         base.OnEnable();
         var settings = GameStore.Instance.SettingData;
-        int language = (int)settings.RPCLanguage.CurrentValue;
-        string clip = ClipAddresses[Math.Clamp(language, 0, ClipAddresses.Length - 1)];
+        if (VideoPlayer is { } player)
+        {
+            player.Clip = settings.RPCLanguage.CurrentValue switch
+            {
+                Language.en => EnVideo,
+                Language.zh_CN => ZhCNVideo,
+                Language.zh_TW => ZhTWVideo,
+                _ => JaVideo,
+            };
+            player.SetDirectAudioVolume(0, settings.RPBGMVolume.CurrentValue / 100f);
+        }
 
-        // Without a film in the build there is nothing to play; the panel opens all the same.
-        Playback.SetClip(World.Assets.Exists(clip) ? clip : null, 0.0);
-        Playback.Volume = settings.RPBGMVolume.CurrentValue / 100f;
         UpdateButtons();
+        UpdateMessage();
     }
 
     protected override void Start()
     {
         base.Start();
-        Bind(PlayButton, Playback.Play);
-        Bind(PauseButton, Playback.Pause);
-        Bind(Add10SecButton, Playback.Forward);
-        Bind(Sub10SecButton, Playback.Back);
+        Bind(PlayButton, () => VideoPlayer?.Play());
+        Bind(PauseButton, () => VideoPlayer?.Pause());
+        Bind(Add10SecButton, () => Jump(TutorialTime.Forward));
+        Bind(Sub10SecButton, () => Jump((time, _) => TutorialTime.Back(time)));
         Bind(CloseButton, Close);
         if (SeekBar is not null)
         {
-            SeekBar.OnValueChanged.Subscribe(value => Playback.Seek(value)).AddTo(this);
-            Playback.Seek(SeekBar.Value);
+            SeekBar.OnValueChanged.Subscribe(SeekTo).AddTo(this);
+            SeekTo(SeekBar.Value);
         }
 
-        _wasPlaying = Playback.IsPlaying;
+        _wasPlaying = IsPlaying;
         _started = true;
     }
 
     protected override void Update()
     {
         base.Update();
-        Playback.Advance(World.Loop.DeltaTime);
-        if (_started && Playback.IsPlaying != _wasPlaying)
+        if (_started && IsPlaying != _wasPlaying)
         {
-            _wasPlaying = Playback.IsPlaying;
+            _wasPlaying = IsPlaying;
             UpdateButtons();
         }
 
-        SeekBar?.SetValueWithoutNotify(Playback.Fraction);
+        double time = VideoPlayer?.Time ?? 0.0;
+        SeekBar?.SetValueWithoutNotify(TutorialTime.Fraction(time, VideoPlayer?.Length ?? 0.0));
         if (TimeLabel is not null)
         {
-            TimeLabel.Text = TutorialPlayback.FormatTime(Playback.Time);
+            TimeLabel.Text = TutorialTime.Format(time);
+        }
+
+        UpdateMessage();
+    }
+
+    private bool IsPlaying => VideoPlayer?.IsPlaying ?? false;
+
+    private void SeekTo(float fraction)
+    {
+        if (VideoPlayer is { } player)
+        {
+            player.Time = player.Length * fraction;
         }
     }
 
-    /// <summary>Play can be pressed exactly while the film is not playing, pause exactly while it is.</summary>
+    private void Jump(Func<double, double, double> to)
+    {
+        if (VideoPlayer is { } player)
+        {
+            player.Time = to(player.Time, player.Length);
+        }
+    }
+
+    /// <summary>Play can be pressed exactly while the video is not playing, pause exactly while it is.</summary>
     private void UpdateButtons()
     {
         if (PlayButton is not null)
         {
-            PlayButton.Interactable = !Playback.IsPlaying;
+            PlayButton.Interactable = !IsPlaying;
         }
 
         if (PauseButton is not null)
         {
-            PauseButton.Interactable = Playback.IsPlaying;
+            PauseButton.Interactable = IsPlaying;
+        }
+    }
+
+    private void UpdateMessage()
+    {
+        bool unavailable = VideoPlayer is not { Clip: not null, Error: null };
+        if (UnavailableMessage is not null && UnavailableMessage.ActiveSelf != unavailable)
+        {
+            UnavailableMessage.SetActive(unavailable);
         }
     }
 
     private void Close()
     {
-        Playback.Stop();
+        VideoPlayer?.Stop();
         BgmPlayer.PlayLastScene();
         ClosePanel(ShellPanels.FadeSeconds);
     }
@@ -192,8 +198,24 @@ public sealed class TutorialVideoPanelTemplate() : Template(TutorialVideoPanel.A
         var (frame, close, _) = ShellLayout.Panel(root, FrameSize, "Tutorial", backdropCloses: false, dimAlpha: 0.8f);
         panel.CloseButton = close;
 
-        var screen = UiBuild.Child(frame, "VideoScreen", new Vector2(1280f, 640f), new Vector2(0f, 70f));
+        // The clips are 16:9; the picture fills the screen's width and height exactly.
+        var screen = UiBuild.Child(frame, "VideoScreen", new Vector2(1138f, 640f), new Vector2(0f, 70f));
         UiBuild.Image(screen, null, UiColorPalette.Common.DarkBlue).RaycastTarget = false;
+        var picture = UiBuild.Stretched(screen, "VideoPicture");
+        var image = picture.AddComponent<RawImage>();
+        image.RaycastTarget = false;
+        panel.VideoPlayer = picture.AddComponent(new VideoPlayer { TargetImage = image });
+        panel.UnavailableMessage = ShellLayout.Caption(screen, "TutorialVideoUnavailable", new Vector2(1000f, 120f), Vector2.Zero, 40f)
+            .GameObject;
+        panel.UnavailableMessage.GetComponent<Label>()!.Color = UiColorPalette.Common.White;
+        panel.UnavailableMessage.SetActive(false);
+        var clips = new VideoClip?[TutorialVideoPanel.ClipAddresses.Length];
+        for (int i = 0; i < clips.Length; i++)
+        {
+            clips[i] = root.World.Assets.TryLoad(TutorialVideoPanel.ClipAddresses[i], out VideoClip? clip, out _) ? clip : null;
+        }
+
+        (panel.JaVideo, panel.EnVideo, panel.ZhCNVideo, panel.ZhTWVideo) = (clips[0], clips[1], clips[2], clips[3]);
 
         panel.SeekBar = ShellLayout.Slider(frame, "SeekBar", new Vector2(1100f, 28f), new Vector2(-60f, -290f), 1f, wholeNumbers: false);
         panel.TimeLabel = ShellLayout.Text(frame, "TimeLabel", new Vector2(140f, 50f), new Vector2(590f, -290f), 32f,
