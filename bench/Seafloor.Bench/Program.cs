@@ -14,6 +14,11 @@ public static class Program
     /// </summary>
     public static void Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "window")
+        {
+            Environment.Exit(WindowRun.Run(args));
+        }
+
         if (args.Length > 0 && args[0] == "probe")
         {
             Probe(args[1], args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 600);

@@ -19,6 +19,9 @@ public sealed class DesktopHost : Game, IWindowHost
 {
     public const int FramesPerSecond = 60;
 
+    /// <summary>Updates run at most per drawn frame when the game falls behind.</summary>
+    public const int MaxUpdatesPerDraw = 3;
+
     private readonly GraphicsDeviceManager _graphics;
     private readonly Logger _log;
     private DrawListRenderer? _renderer;
@@ -42,6 +45,11 @@ public sealed class DesktopHost : Game, IWindowHost
         };
         IsFixedTimeStep = true;
         TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / FramesPerSecond);
+
+        // When a frame's update cannot keep up, at most this many updates run before the next
+        // drawing: game time slows down and frames keep coming, instead of catching up for half a
+        // second between two pictures.
+        MaxElapsedTime = TargetElapsedTime * MaxUpdatesPerDraw;
         IsMouseVisible = true;
         Window.AllowUserResizing = false;
         Window.Title = "Seafloor";
@@ -81,8 +89,15 @@ public sealed class DesktopHost : Game, IWindowHost
             list.Clear();
             fillDrawList?.Invoke(list);
         };
-        Frame = world.Loop.Tick;
+        Frame = () => world.Loop.Tick(draw: false);
+        DrawFrame = world.Loop.Draw;
     }
+
+    /// <summary>How long the parts of the frames took, and the frames drawn per second of wall time.</summary>
+    public FrameTimings Timings { get; } = new();
+
+    /// <summary>Fills the draw list for the frame about to be shown (the world's draw phase).</summary>
+    public Action? DrawFrame { get; set; }
 
     /// <summary>Draws text with the same font files the world's text layout measures with.</summary>
     public void UseFonts(FontLibrary fonts)
@@ -192,6 +207,7 @@ public sealed class DesktopHost : Game, IWindowHost
     protected override void Update(GameTime gameTime)
     {
         FrameCount++;
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         try
         {
             Frame?.Invoke();
@@ -200,10 +216,22 @@ public sealed class DesktopHost : Game, IWindowHost
         {
             _log.Error(e, "A frame failed");
         }
+
+        Timings.AddUpdate(start);
     }
 
     protected override void Draw(GameTime gameTime)
     {
+        try
+        {
+            DrawFrame?.Invoke();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            _log.Error(e, "Drawing a frame failed");
+        }
+
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         if (DrawList is { } list && _renderer is not null)
         {
             _renderer.Render(list);
@@ -212,6 +240,15 @@ public sealed class DesktopHost : Game, IWindowHost
         {
             GraphicsDevice.Clear(Color.Black);
         }
+
+        Timings.AddSubmission(start);
+    }
+
+    protected override void EndDraw()
+    {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        base.EndDraw();
+        Timings.AddPresent(start);
     }
 
     private void HandleCloseRequest(object? sender, ExitingEventArgs e)

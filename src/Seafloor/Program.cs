@@ -10,7 +10,14 @@ namespace Seafloor;
 
 public static class Program
 {
-    public static int Main(string[] args)
+    public static int Main(string[] args) => Run();
+
+    /// <summary>
+    /// Runs the game in its window. <paramref name="setUp"/>, when given, sees the world and the
+    /// window before the first frame and starts the game itself (the window benchmark drives its
+    /// towns through it); without it the game starts at its first scene.
+    /// </summary>
+    public static int Run(Action<GameWorld, DesktopHost>? setUp = null)
     {
         var log = new Logger();
         try
@@ -33,10 +40,17 @@ public static class Program
                 var screen = new System.Numerics.Vector2(host.ScreenSize.Width, host.ScreenSize.Height);
                 ui.ScreenSize = screen;
                 town.ScreenSize = screen;
+                long worldStart = System.Diagnostics.Stopwatch.GetTimestamp();
                 town.Draw(list);
+                long uiStart = System.Diagnostics.Stopwatch.GetTimestamp();
                 ui.Draw(list);
+                host.Timings.AddPasses(worldStart, uiStart, System.Diagnostics.Stopwatch.GetTimestamp());
             });
-            if (!StartDevelopmentScene(world))
+            if (setUp is not null)
+            {
+                setUp(world, host);
+            }
+            else if (!StartDevelopmentScene(world))
             {
                 SeafloorGame.Start(world);
             }

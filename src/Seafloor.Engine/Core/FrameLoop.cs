@@ -86,7 +86,13 @@ public sealed class FrameLoop
     public bool InFrame => Phase != FramePhase.Idle;
 
     /// <summary>Runs one frame, every phase in order.</summary>
-    public void Tick()
+    public void Tick() => Tick(draw: true);
+
+    /// <summary>
+    /// Runs one frame; without <paramref name="draw"/> it ends after the scene switch, for a host
+    /// that draws only the frames it shows (see <see cref="Draw"/>).
+    /// </summary>
+    public void Tick(bool draw)
     {
         if (InFrame)
         {
@@ -133,6 +139,40 @@ public sealed class FrameLoop
             Phase = FramePhase.SceneSwitch;
             _world.Scenes.ApplyPending();
 
+            if (draw)
+            {
+                Phase = FramePhase.Draw;
+                _world.RunHook(_world.DrawPhase, "Draw phase");
+            }
+        }
+        finally
+        {
+            Phase = FramePhase.Idle;
+            SynchronizationContext.SetSynchronizationContext(previousContext);
+        }
+    }
+
+    /// <summary>
+    /// Phase 11 of the last frame run, for a host that shows only some frames: when updates fall
+    /// behind, the frames caught up in between are not drawn, and no draw list is built for them.
+    /// </summary>
+    public void Draw()
+    {
+        if (InFrame)
+        {
+            throw new InvalidOperationException("The draw phase runs between frames, not inside one (phase " + Phase + ")");
+        }
+
+        if (FrameCount == 0)
+        {
+            return;
+        }
+
+        var previousContext = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(_world.Tasks.Context);
+        using var scope = _world.MakeCurrent();
+        try
+        {
             Phase = FramePhase.Draw;
             _world.RunHook(_world.DrawPhase, "Draw phase");
         }

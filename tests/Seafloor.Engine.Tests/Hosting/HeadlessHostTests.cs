@@ -76,6 +76,25 @@ public sealed class HeadlessHostTests
         Assert.Throws<ArgumentOutOfRangeException>(() => host.Loop.TimeScale = -1);
     }
 
+    /// <summary>A window that falls behind runs frames without their draw phase and draws only the last one it shows.</summary>
+    [Fact]
+    public void FramesCaughtUpBuildNoDrawListAndTheShownOneDrawsOnce()
+    {
+        using var host = new HeadlessHost();
+        var w = host.World;
+        var drawn = new List<(long Frame, FramePhase Phase)>();
+        w.DrawPhase = () => drawn.Add((w.Loop.FrameCount, w.Loop.Phase));
+        w.Loop.Draw();
+        for (int i = 0; i < 3; i++)
+        {
+            w.Loop.Tick(draw: false);
+        }
+
+        w.Loop.Draw();
+        Assert.Equal([(3L, FramePhase.Draw)], drawn);
+        Assert.Equal(FramePhase.Idle, w.Loop.Phase);
+    }
+
     [Fact]
     public void PhasesRunInTheDocumentedOrder()
     {
