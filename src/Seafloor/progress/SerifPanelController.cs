@@ -60,6 +60,15 @@ public sealed class SerifPanelController : PanelBase
         [SerifSlot.Right] = (null, ""),
     };
 
+    // Each slot's picture work is numbered; only the newest line's work may change the slot, so
+    // lines read faster than a fade leave neither a stray picture nor an old one.
+    private readonly Dictionary<SerifSlot, int> _slotGenerations = new()
+    {
+        [SerifSlot.Left] = 0,
+        [SerifSlot.Center] = 0,
+        [SerifSlot.Right] = 0,
+    };
+
     private bool _isSkipping;
 
     public RubyTextLabel? SpeakerNameLabel { get; set; }
@@ -213,17 +222,28 @@ public sealed class SerifPanelController : PanelBase
 
     private async Task ShowSerifCharacter(SerifCharacter character, SerifSlot slot, GameObject? parent, CancellationToken token)
     {
+        int generation = ++_slotGenerations[slot];
         if (!character.IsVisible)
         {
-            await FadeSerifCharacterAsync(slot, fadeIn: false, CharacterFadeDuration, token);
+            await FadeSerifCharacterAsync(slot, fadeIn: false, CharacterFadeDuration, generation, token);
             return;
         }
 
         var template = await AssetLoader.LoadAssetAsync<Template>(character.CharacterAddress, token);
         var face = await AssetLoader.LoadAssetAsync<Sprite>(FaceAddressFor(character), token);
+        if (generation != _slotGenerations[slot])
+        {
+            return;
+        }
+
         if (!string.Equals(_slotCharacters[slot].CharacterKey, character.CharacterAddress, StringComparison.Ordinal))
         {
-            await FadeSerifCharacterAsync(slot, fadeIn: false, CharacterFadeDuration, token);
+            await FadeSerifCharacterAsync(slot, fadeIn: false, CharacterFadeDuration, generation, token);
+            if (generation != _slotGenerations[slot])
+            {
+                return;
+            }
+
             var picture = World.Pool.Spawn(template, parent ?? GameObject);
             if (picture.GetComponent<RectTransform>() is { } rect)
             {
@@ -251,7 +271,7 @@ public sealed class SerifPanelController : PanelBase
             image.Sprite = face;
         }
 
-        await FadeSerifCharacterAsync(slot, fadeIn: true, CharacterFadeDuration, token);
+        await FadeSerifCharacterAsync(slot, fadeIn: true, CharacterFadeDuration, generation, token);
     }
 
     /// <summary>Turns the picture to the facing: pictures are drawn facing right, facing left mirrors them.</summary>
@@ -324,7 +344,7 @@ public sealed class SerifPanelController : PanelBase
         await FadeImage(image, fadeIn ? 1f : 0f, duration).AwaitAsync(token);
     }
 
-    private async Task FadeSerifCharacterAsync(SerifSlot slot, bool fadeIn, float duration, CancellationToken token)
+    private async Task FadeSerifCharacterAsync(SerifSlot slot, bool fadeIn, float duration, int generation, CancellationToken token)
     {
         if (_slotCharacters[slot].Picture is not { } picture)
         {
@@ -337,7 +357,7 @@ public sealed class SerifPanelController : PanelBase
         }
 
         token.ThrowIfCancellationRequested();
-        if (!fadeIn && _slotCharacters[slot].Picture is { } still && ReferenceEquals(still, picture))
+        if (!fadeIn && generation == _slotGenerations[slot] && _slotCharacters[slot].Picture is { } still && ReferenceEquals(still, picture))
         {
             Release(picture);
             _slotCharacters[slot] = (null, "");
@@ -352,6 +372,7 @@ public sealed class SerifPanelController : PanelBase
     {
         foreach (var slot in _slotCharacters.Keys.ToList())
         {
+            _slotGenerations[slot]++;
             if (_slotCharacters[slot].Picture is { } picture)
             {
                 Release(picture);

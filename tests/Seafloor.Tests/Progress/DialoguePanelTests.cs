@@ -180,6 +180,39 @@ public sealed class DialoguePanelTests : IDisposable
         Assert.Equal(BgmPlayer.MainTheme, GameAudio.Current.Music?.Path);
         Assert.False(panel.GameObject.ActiveSelf);
     }
+
+    [Fact]
+    public void LinesReadFasterThanThePicturesFadeLeaveOnlyTheLastLinesPictureAndNothingForTheNextTalk()
+    {
+        var main = Chara(SerifCharacterType.CharaMain, CharacterPictureKind.Pic, "Face_Tarsi_Pic_Normal", CharacterFacing.Right);
+        var sub = Chara(SerifCharacterType.CharaSub, CharacterPictureKind.Pic, "Face_Hitsuji_Pic_Normal", CharacterFacing.Right);
+        var elder = Chara(SerifCharacterType.CharaOldMan, CharacterPictureKind.Pic, "Face_Hai_Pic_Normal", CharacterFacing.Right);
+        var (panel, talk) = Play(Line("one", main), Line("two", sub), Line("three", elder), Line("four", main), Line("five", sub), Line("six"));
+        for (int i = 0; i < 4; i++)
+        {
+            int index = panel.LineIndex;
+            Host.Input.Press(Key.Enter);
+            Host.Step();
+            Host.Input.Release(Key.Enter);
+            Host.StepUntil(() => panel.LineIndex != index, 10, "the next line");
+            Host.Step(3); // well under the pictures' fade
+        }
+
+
+        Host.Step(60);
+        var shown = panel.LeftCharacterParent!.Children.Where(c => c.ActiveSelf).ToList();
+        Assert.Equal([panel.PictureIn(SerifSlot.Left)!], shown);
+        Assert.Equal(nameof(SerifCharacterType.CharaSub), shown[0].Name); // the fifth line's
+        Assert.Equal(1f, shown[0].GetComponent<Image>()!.Color.A, 3);
+
+        Advance(panel);
+        Advance(panel);
+        Host.StepUntil(() => talk.IsCompleted, 120, "the talk's end");
+        var (again, _) = Play(Line("next"));
+        Host.Step(60);
+        Assert.Same(panel, again);
+        Assert.DoesNotContain(panel.LeftCharacterParent.Children, c => c.ActiveSelf);
+    }
 }
 
 /// <summary>The opening talk of a new game.</summary>
