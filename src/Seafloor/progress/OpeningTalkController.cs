@@ -41,7 +41,14 @@ public sealed class OpeningTalkController : Component
     {
         var states = GameStore.Instance.SystemStates;
         states.AddGameState(GameState.Introducing);
-        await TalkService.PlayTalkAsync(OpeningTalkKey, canvas, token);
-        states.RemoveGameState(GameState.Introducing);
+        try
+        {
+            await TalkService.PlayTalkAsync(OpeningTalkKey, canvas, token);
+        }
+        finally
+        {
+            // However the talk ends, the introduction is over and the town's time runs.
+            states.RemoveGameState(GameState.Introducing);
+        }
     }
 }

@@ -256,4 +256,23 @@ public sealed class OpeningTalkTests
         game.Host.StepUntil(() => !states.CGameStates.Contains(GameState.Introducing), 60, "the end of the opening");
         Assert.DoesNotContain(GameState.OpeningSerifPanel, states.CGameStates);
     }
+
+    [Fact]
+    public void AnOpeningTalkThatEndsEarlyStillLetsTheTownsTimeRun()
+    {
+        using var game = TestGame.Start("{\"_cLanguage\":1}");
+        game.PlaysOpeningTalk = true;
+        game.StepUntilScene("Title");
+        game.Host.Step(5);
+        game.ClickNewGame();
+        game.StepUntilScene("Game");
+        game.Host.Step(30);
+        var states = GameStore.Instance.SystemStates;
+        Assert.Contains(GameState.Introducing, states.CGameStates);
+
+        game.Host.World.FindFirstObjectByType<SerifPanelController>()!.GameObject.Destroy(); // the talk fails half-way
+        game.Host.Step(10);
+        Assert.DoesNotContain(GameState.Introducing, states.CGameStates);
+        Assert.True(states.IsTimeRunning);
+    }
 }
