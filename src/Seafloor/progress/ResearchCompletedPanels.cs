@@ -1,4 +1,3 @@
-using System.Globalization;
 using R3;
 using Seafloor.BuildingTools;
 using Seafloor.Core;
@@ -75,48 +74,81 @@ public sealed class ResearchCompletedPanelController : Component
         string colour = UiColorPalette.ToColorCode(UiColorPalette.Common.Orange);
         string name = await LocalizedText.GetLocalizedStringAsync(ResearchText.ResearchTable, nameKey, cancellationToken);
         string format = await LocalizedText.GetLocalizedStringAsync(PanelText.UiTable, "ResearchCompletedTitle", cancellationToken);
-        string coloured = "<color=" + colour + ">" + name + "</color>";
-        try
-        {
-            return string.Format(CultureInfo.InvariantCulture, format, coloured);
-        }
-        catch (FormatException)
-        {
-            // A damaged sentence in the table still names the research.
-            return coloured;
-        }
+        return TextTemplate.Fill(format, "<color=" + colour + ">" + name + "</color>");
     }
 
-    public async Task ShowAreaUnlockCompletedAsync(Research research)
-    {
-        GameStore.Instance.SystemStates.AddGameState(GameState.OpeningResearchCompletedPanel);
-        var panel = await SpawnAsync<ResearchCompletedPanelForAreaUnlockItem>(AreaUnlockAddress);
-        panel.SetDescription(await BuildCompletedTitleAsync(research.Name, _lifetime));
-        panel.OpenPanel(ResearchCompletedPanelBase.FadeSeconds);
-    }
+    /// <summary>The address the area-unlock panel is loaded from.</summary>
+    public string AreaUnlockPanelAddress { get; set; } = AreaUnlockAddress;
 
-    public async Task ShowBuildingCompletedAsync(Research research)
+    /// <summary>The address the building panel is loaded from.</summary>
+    public string BuildingPanelAddress { get; set; } = BuildingAddress;
+
+    public Task ShowAreaUnlockCompletedAsync(Research research) =>
+        OpenHoldingTimeAsync(async () =>
+        {
+            var panel = await SpawnAsync<ResearchCompletedPanelForAreaUnlockItem>(AreaUnlockPanelAddress);
+            try
+            {
+                panel.SetDescription(await BuildCompletedTitleAsync(research.Name, _lifetime));
+            }
+            catch
+            {
+                World.Pool.Despawn(panel.GameObject);
+                throw;
+            }
+
+            panel.OpenPanel(ResearchCompletedPanelBase.FadeSeconds);
+            return true;
+        });
+
+    public Task ShowBuildingCompletedAsync(Research research) =>
+        OpenHoldingTimeAsync(async () =>
+        {
+            var building = GameRepository.Instance.BuildingWrapperList.FirstOrDefault(w =>
+                w.Building is { } b && string.Equals(b.CBuildingName.ToString(), research.UnlockedKey, StringComparison.Ordinal));
+            if (building is null)
+            {
+                // Nothing to show: leave no panel waiting and no flag that would keep the clock stopped.
+                Logger.Warning("The research \"" + research.Key + "\" names no building (\"" + research.UnlockedKey + "\"), so no panel announces it.");
+                return false;
+            }
+
+            var panel = await SpawnAsync<ResearchCompletedPanelForBuilding>(BuildingPanelAddress);
+            try
+            {
+                panel.SetDescription(await BuildCompletedTitleAsync(research.Name, _lifetime));
+                panel.SetBuildingInfo(building);
+            }
+            catch
+            {
+                World.Pool.Despawn(panel.GameObject);
+                throw;
+            }
+
+            panel.OpenPanel(ResearchCompletedPanelBase.FadeSeconds);
+            panel.PlayStoryUnlockNotice(_pendingUnlockedStory);
+            _pendingUnlockedStory = null;
+            return true;
+        });
+
+    // The panel's flag stops the town's time: it stays only while a panel really stands open, so a
+    // panel that cannot be loaded or filled lets time run on.
+    private static async Task OpenHoldingTimeAsync(Func<Task<bool>> open)
     {
         var states = GameStore.Instance.SystemStates;
         states.AddGameState(GameState.OpeningResearchCompletedPanel);
-        var panel = await SpawnAsync<ResearchCompletedPanelForBuilding>(BuildingAddress);
-        string title = await BuildCompletedTitleAsync(research.Name, _lifetime);
-        var building = GameRepository.Instance.BuildingWrapperList.FirstOrDefault(w =>
-            w.Building is { } b && string.Equals(b.CBuildingName.ToString(), research.UnlockedKey, StringComparison.Ordinal));
-        if (building is null)
+        bool opened = false;
+        try
         {
-            // Nothing to show: leave no panel waiting and no flag that would keep the clock stopped.
-            Logger.Warning("The research \"" + research.Key + "\" names no building (\"" + research.UnlockedKey + "\"), so no panel announces it.");
-            World.Pool.Despawn(panel.GameObject);
-            states.RemoveGameState(GameState.OpeningResearchCompletedPanel);
-            return;
+            opened = await open();
         }
-
-        panel.SetBuildingInfo(building);
-        panel.SetDescription(title);
-        panel.OpenPanel(ResearchCompletedPanelBase.FadeSeconds);
-        panel.PlayStoryUnlockNotice(_pendingUnlockedStory);
-        _pendingUnlockedStory = null;
+        finally
+        {
+            if (!opened)
+            {
+                states.RemoveGameState(GameState.OpeningResearchCompletedPanel);
+            }
+        }
     }
 
     private async Task<T> SpawnAsync<T>(string address)

@@ -128,4 +128,20 @@ public sealed class ResearchCompletedPanelTests : IDisposable
         Assert.Null(_game.Host.World.FindFirstObjectByType<ResearchCompletedPanelForAreaUnlockItem>());
         Assert.DoesNotContain(GameState.OpeningResearchCompletedPanel, States.CGameStates);
     }
+
+    [Theory]
+    [InlineData(ResearchCategory.Building)]
+    [InlineData(ResearchCategory.AreaUnlock)]
+    public void A_panel_that_cannot_be_loaded_lets_time_run_again(ResearchCategory category)
+    {
+        _game.Host.ExpectError("NoCompletedPanel");
+        var controller = _game.Host.World.FindFirstObjectByType<ResearchCompletedPanelController>()!;
+        controller.AreaUnlockPanelAddress = "NoCompletedPanel";
+        controller.BuildingPanelAddress = "NoCompletedPanel";
+        States.RemoveGameState(GameState.IsStoppedByManual);
+        Manager.OnCompletedResearch(First(category));
+        _game.Host.Step(10);
+        Assert.DoesNotContain(GameState.OpeningResearchCompletedPanel, States.CGameStates);
+        Assert.True(States.IsTimeRunning);
+    }
 }
