@@ -250,8 +250,10 @@ public sealed class AutoSaveManager : Component
             .AddTo(this);
     }
 
+    /// <summary>Writes the play to the autosave slot, dated now, so its row tells when it was written.</summary>
     public void AutoSave()
     {
+        _play.UpdateSaveDate();
         var result = GameStore.Instance.SavePlayData(AutoSaveSlot, _play);
         if (!result.IsSuccess)
         {

@@ -73,6 +73,20 @@ public sealed class TownPlayTests
     }
 
     [Fact]
+    public void The_autosave_row_tells_when_the_autosave_was_written_not_when_the_town_was_founded()
+    {
+        using var game = OpenNewTown();
+        var founded = new DateTimeOffset(2020, 1, 2, 3, 4, 5, TimeSpan.Zero);
+        Play.PlayData.UpdateSaveDate(founded);
+        var before = TimeProvider.System.GetLocalNow().AddSeconds(-1);
+
+        game.Host.World.FindObjectsByType<AutoSaveManager>().Single().AutoSave();
+
+        var row = GameStore.Instance.LoadDisplayData(AutoSaveManager.AutoSaveSlot)!;
+        Assert.InRange(row.SaveDate, before, TimeProvider.System.GetLocalNow().AddSeconds(1));
+    }
+
+    [Fact]
     public void A_town_built_on_lives_through_days_and_comes_back_the_same_from_a_save()
     {
         using var game = OpenNewTown();
