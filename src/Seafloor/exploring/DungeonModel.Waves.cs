@@ -71,7 +71,7 @@ public sealed partial class DungeonModel
     }
 
     /// <summary>Left, centre, right; the way a rock blocks leads to an item wave.</summary>
-    private List<Wave> CreateCandidates(WaveEncounter encounter)
+    internal List<Wave> CreateCandidates(WaveEncounter encounter)
     {
         var candidates = new List<Wave>(3);
         foreach (var direction in (ReadOnlySpan<WaveDirection>)[WaveDirection.Left, WaveDirection.Center, WaveDirection.Right])

@@ -27,7 +27,7 @@ public sealed class ScriptedRunPresenter : IExploringPanels
     /// <summary>Whether the stand-in writes down what it was shown (off for the soak and the benchmark).</summary>
     public bool Record { get; init; } = true;
 
-    /// <summary>What the run showed, in order: "text:…", "production:…", "commands:…", "command:…", "enemy:…", "removed:…", "drop:…", "item:…".</summary>
+    /// <summary>What the run showed, in order: "text:…", "production:…", "commands:…", "command:…", "enemy:…", "removed:…", "drop:…", "item:…", "probed:…".</summary>
     public List<string> Shown { get; } = [];
 
     public SubmarinePreparationModel? Preparation { get; private set; }
@@ -75,6 +75,8 @@ public sealed class ScriptedRunPresenter : IExploringPanels
             model.NotifyDropItemShown();
         });
         model.OnItemFoundObservable.Subscribe(item => Note("item:" + item));
+        model.OnProbedWaveObservable.Subscribe(wave => Note("probed:" + (wave is null ? "none"
+            : wave.CDirection + ":" + wave.EventKey + (wave.IsIntuited ? "/intuited" : "") + (wave.IsProbed ? "/probed" : ""))));
         model.OnWaitCommandObservable.Subscribe(commands =>
         {
             if (Record)

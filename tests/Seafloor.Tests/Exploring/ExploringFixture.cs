@@ -26,7 +26,7 @@ internal sealed class ExploringFixture
         Master = master;
         Random = random;
         Presenter = presenter;
-        Play = play ?? new PlayDataWrapper(GameLevel.Normal, new PlayServices(master, random, new FixedClock()));
+        Play = play ?? new PlayDataWrapper(GameLevel.Normal, new PlayServices(master, new SeededRandom(1), new FixedClock()));
         States = new SystemStates();
         Repository = new ExploringRepository(
             new ExploringContext(() => Play, () => Master, () => States, random, new KeyTexts(), logger: Logger),
@@ -68,6 +68,71 @@ internal sealed class ExploringFixture
             : File.ReadAllText(Path.Combine(folder, "masterdata", name + ".csv")));
         var assets = BuildingAssetTable.Parse(File.ReadAllText(Path.Combine(folder, "tables", BuildingAssetTable.Address + ".json")));
         return MasterDataLoader.LoadAll(source, assets);
+    }
+
+    /// <summary>
+    /// The shipped tables with the first dungeon's events replaced (the other dungeons then have none),
+    /// optionally its monster rows, and constants changed by key.
+    /// </summary>
+    public static MasterData Tables(string? events = null, string? monsterRows = null, string? dungeonRow = null,
+        params (string Key, string Value)[] constants)
+    {
+        var replaced = new Dictionary<string, string>();
+        if (dungeonRow is not null)
+        {
+            var lines = File.ReadAllLines(Path.Combine(TestGame.AssetsFolder, "masterdata", "DungeonList.csv"));
+            replaced["DungeonList"] = lines[0] + "\n" + dungeonRow + "\n" + string.Join("\n", lines.Skip(2)) + "\n";
+        }
+
+        if (events is not null)
+        {
+            replaced["DungeonEventProbabilityList"] = "DungeonKey,DungeonEventKey,ProbabilityRate\n"
+                + string.Concat(events.Split(',', StringSplitOptions.RemoveEmptyEntries)
+                    .Select(e => e.Split(':'))
+                    .Select(e => FirstDungeon + "," + e[0] + "," + e[1] + "\n"));
+        }
+
+        if (monsterRows is not null)
+        {
+            replaced["MonsterAppearanceList"] = "DungeonKey,Key,AppearanceRate,DropItemType,DropItemValueLowerLimit,DropItemValueUpperLimit,OopartKey\n"
+                + monsterRows;
+        }
+
+        if (constants.Length > 0)
+        {
+            var lines = File.ReadAllLines(Path.Combine(TestGame.AssetsFolder, "masterdata", "ExploringConst.csv")).ToList();
+            foreach (var (key, value) in constants)
+            {
+                int at = lines.FindIndex(l => l.StartsWith(key + ",", StringComparison.Ordinal));
+                lines[at] = key + "," + value;
+            }
+
+            replaced["ExploringConst"] = string.Join("\n", lines) + "\n";
+        }
+
+        return LoadShipped(replaced);
+    }
+
+    public const string FirstDungeon = "Dungeon_BiginningSea";
+
+    /// <summary>The first dungeon's row with its numbers changed: rewards 600/40/40/10, 5 waves, air 10-25, rock 1, eruption 5-12, whirlpool 5-12.</summary>
+    public static string FirstDungeonRow(int maxWave = 5, int rockLevel = 1, int capital = 600) =>
+        $"{FirstDungeon},{FirstDungeon}_name,{FirstDungeon}_desc,{capital},40,40,10,{maxWave},10,25,{rockLevel},5,12,5,12,★,Research_AreaUnlock05";
+
+    /// <summary>Commands given in order, each when it is offered and enabled; when the script is spent (or its command is not on offer), going back.</summary>
+    public static Func<DungeonModel, IReadOnlyList<WaveCommand>, WaveCommandType> Script(params WaveCommandType[] commands)
+    {
+        var queue = new Queue<WaveCommandType>(commands);
+        return (_, offered) => queue.Count > 0 && offered.Any(c => c.CommandType == queue.Peek() && c.IsEnabled)
+            ? queue.Dequeue()
+            : WaveCommandType.GoBack;
+    }
+
+    /// <summary>The loadage counts as "lv1,lv2,lv3,aid,probe".</summary>
+    public string Loadage()
+    {
+        var l = Repository.ExploringEquipment!;
+        return $"{l.TorpedoLv1Count},{l.TorpedoLv2Count},{l.TorpedoLv3Count},{l.FirstAidKitCount},{l.ProbeKitCount}";
     }
 
     public Dungeon Dungeon(string key) => Master.DungeonList.Single(d => d.Key == key);

@@ -91,6 +91,7 @@ public static class MasterDataLoader
         m.InitCellRandomGroupList = LoadInitCellRandomGroupList(source);
         m.TouristEventList = LoadTouristEventList(source, m.CharacterList);
         m.BuildingMaximumCountList = LoadBuildingMaximumCountList(source);
+        ExploringTableChecks.Check(m);
         return m;
     }
 
