@@ -81,7 +81,12 @@ public sealed class ScriptedRunPresenter : IExploringPanels
         {
             if (Record)
             {
-                Note("commands:" + string.Join(",", commands.Select(c => c.CommandType + (c.IsEnabled ? "" : "-off"))));
+                Note("commands:" + string.Join(",", commands.Select(c => c.CommandType + c.Availability switch
+                {
+                    WaveCommand.WaveCommandAvailability.Disabled => "-off",
+                    WaveCommand.WaveCommandAvailability.AcquiredEnabled => "+rock",
+                    _ => "",
+                })));
             }
 
             var chosen = _choose(model, commands);
