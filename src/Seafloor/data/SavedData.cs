@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.Json.Serialization;
 using R3;
+using Seafloor.Core;
 using Seafloor.Data.Master;
 using Seafloor.Data.Model;
 
@@ -12,6 +13,9 @@ namespace Seafloor.Data;
 /// <summary>The saved root of one play.</summary>
 public sealed class PlayData
 {
+    /// <summary>The last day the clock counts to: the end of year 9,999. A save beyond it is damaged.</summary>
+    public const int MaxDateCount = (GameCalendar.DaysPerYear * 10_000) - 1;
+
     [JsonInclude] private string _version = "";
     [JsonInclude] private string? _saveDate;
     [JsonInclude] private int _dateCount;
@@ -120,6 +124,8 @@ public sealed class PlayData
     [JsonIgnore] public string CameraPositionX => _cameraPosition_x;
 
     [JsonIgnore] public string CameraPositionY => _cameraPosition_y;
+
+    [JsonIgnore] public string CameraSizeText => _cameraSize;
 
     [JsonIgnore] public GameLevel CGameLevel => _cGameLevel;
 

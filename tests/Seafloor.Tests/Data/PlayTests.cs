@@ -232,6 +232,21 @@ public class PlayModelTests
         Assert.Equal([false, true], cleared);
     }
 
+    /// <summary>The clock ends on its last day: it never wraps round to a negative day nor stops on a number no calendar shows.</summary>
+    [Fact]
+    public void The_day_counter_stops_at_its_last_day()
+    {
+        using var play = TestData.NewPlay();
+        play.SetDateCount(PlayData.MaxDateCount - 1);
+        var days = new List<int>();
+        using var sub = play.RPDateCount.Subscribe(days.Add);
+        play.IncrementDateCount();
+        play.IncrementDateCount();
+        play.SetDateCount(int.MaxValue);
+        Assert.Equal([PlayData.MaxDateCount - 1, PlayData.MaxDateCount], days);
+        Assert.Equal(PlayData.MaxDateCount, play.PlayData.DateCount);
+    }
+
     [Fact]
     public void Camera_state_reads_back_with_z_minus_10()
     {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Seafloor.Data;
@@ -170,6 +171,108 @@ public class SaveStoreTests
         Assert.Null(result.Play);
         Assert.StartsWith("The save in slot 2 cannot be read", result.Message, StringComparison.Ordinal);
         Assert.Equal(json, storage.Text(2));
+    }
+
+    public enum Hostile
+    {
+        DayBeforeTheFirst,
+        DayAtTheLargestNumber,
+        DayPastTheLast,
+        NoMap,
+        NoMapAndNoVersion,
+        MapWithoutItsCells,
+        CellBeyondTheMap,
+        CellBeforeTheMap,
+    }
+
+    /// <summary>
+    /// Hand-edited saves that no play can reach are damaged: they do not load (nor turn into a new
+    /// town), stay as they are, and their rows show as unreadable wherever the row can tell.
+    /// </summary>
+    [Theory]
+    [InlineData(Hostile.DayBeforeTheFirst, true)]
+    [InlineData(Hostile.DayAtTheLargestNumber, true)]
+    [InlineData(Hostile.DayPastTheLast, true)]
+    [InlineData(Hostile.NoMap, true)]
+    [InlineData(Hostile.NoMapAndNoVersion, true)]
+    [InlineData(Hostile.MapWithoutItsCells, false)]
+    [InlineData(Hostile.CellBeyondTheMap, false)]
+    [InlineData(Hostile.CellBeforeTheMap, false)]
+    public void A_save_no_play_can_reach_is_damaged(Hostile edit, bool rowTells)
+    {
+        var (store, storage, services) = Store();
+        using var play = TestData.NewPlay(services: services);
+        var doc = JsonNode.Parse(JsonSerializer.Serialize(play.PlayData, SaveJson.Options))!.AsObject();
+        var map = doc["_mapData"]!.AsObject();
+        var deposit = play.MapDataWrapper.ResourceDepositCells.Keys.First();
+        int index = play.PlayData.MapData.CellDictionaryKeyList.ToList().IndexOf(deposit);
+        switch (edit)
+        {
+            case Hostile.DayBeforeTheFirst:
+                doc["_dateCount"] = -5;
+                break;
+            case Hostile.DayAtTheLargestNumber:
+                doc["_dateCount"] = int.MaxValue;
+                break;
+            case Hostile.DayPastTheLast:
+                doc["_dateCount"] = PlayData.MaxDateCount + 1;
+                break;
+            case Hostile.NoMap:
+                doc.Remove("_mapData");
+                break;
+            case Hostile.NoMapAndNoVersion:
+                doc = new JsonObject { ["foo"] = 1, ["_cGameLevel"] = 1 };
+                break;
+            case Hostile.MapWithoutItsCells:
+                doc["_version"] = "0.1";
+                map.Remove("_cellDictionaryKeyList");
+                map.Remove("_cellDictionaryValueList");
+                break;
+            case Hostile.CellBeyondTheMap:
+                map["_cellDictionaryKeyList"]![index] = new JsonObject { ["x"] = 45, ["y"] = 45, ["z"] = 0 };
+                break;
+            default:
+                map["_cellDictionaryKeyList"]![index] = new JsonObject { ["x"] = -7, ["y"] = -7, ["z"] = 0 };
+                break;
+        }
+
+        string json = doc.ToJsonString();
+        storage.SetText(2, json);
+
+        var result = store.LoadPlayData(2);
+        Assert.Equal(LoadStatus.Failed, result.Status);
+        Assert.Null(result.Play);
+        Assert.Equal(json, storage.Text(2));
+        Assert.Equal(!rowTells, store.LoadDisplayData(2)!.IsReadable);
+    }
+
+    /// <summary>A camera no play can have (not a number, endless, far off the map, no size) opens on the configured start.</summary>
+    [Theory]
+    [InlineData("NaN", "16", "20", false)]
+    [InlineData("0", "Infinity", "3", false)]
+    [InlineData("-Infinity", "0", "3", false)]
+    [InlineData("1e30", "2", "3", false)]
+    [InlineData("0", "-500", "3", false)]
+    [InlineData("0", "2", "0", false)]
+    [InlineData("0", "2", "NaN", false)]
+    [InlineData("0", "2", "1e9", false)]
+    [InlineData("2.5", "3", "4", true)]
+    public void A_camera_out_of_reach_takes_the_configured_start(string x, string y, string size, bool kept)
+    {
+        var (store, storage, services) = Store();
+        using var play = TestData.NewPlay(services: services);
+        var doc = JsonNode.Parse(JsonSerializer.Serialize(play.PlayData, SaveJson.Options))!.AsObject();
+        doc["_cameraPosition_x"] = x;
+        doc["_cameraPosition_y"] = y;
+        doc["_cameraSize"] = size;
+        storage.SetText(2, doc.ToJsonString());
+
+        var loaded = store.LoadPlayData(2);
+        Assert.True(loaded.IsLoaded, loaded.Message);
+        using var back = loaded.Play!;
+        var config = services.Master.CommonConfig;
+        var expected = kept ? (new Vector3(2.5f, 3f, -10f), 4f) : (config.InitCameraPosition with { Z = -10f }, config.InitCameraSize);
+        Assert.Equal(expected, (back.PlayData.CameraPosition, back.PlayData.CameraSize));
     }
 
     /// <summary>A play whose difficulty is missing or unknown does not load, whether or not it needs migrating.</summary>

@@ -163,7 +163,7 @@ public sealed class SaveLoadScreenTests
     {
         using var game = AtTitle();
         File.WriteAllText(SavePath(game, 1),
-            """{"PlayData":"{\"_version\":\"999.0.0\",\"_saveDate\":\"2024-03-03T14:05:00.0000000+00:00\",\"_dateCount\":5,\"_cGameLevel\":1,\"_managementData\":5}"}""");
+            """{"PlayData":"{\"_version\":\"999.0.0\",\"_saveDate\":\"2024-03-03T14:05:00.0000000+00:00\",\"_dateCount\":5,\"_cGameLevel\":1,\"_mapData\":{},\"_managementData\":5}"}""");
         GameStore.Instance.CreatePlayDataWrapper(GameLevel.Normal);
         var kept = GameStore.Instance.PlayDataWrapper;
         game.Host.ExpectError("");

@@ -69,9 +69,10 @@ public sealed class PlayDataWrapper : IDataWrapper<PlayData>, IDisposable
         SubmarineDataWrapper = new SubmarineDataWrapper(data.SubmarineData, ManagementDataWrapper, Services);
     }
 
+    /// <summary>Sets the day; a day before the first or past the calendar's last is ignored, so the clock never wraps.</summary>
     public void SetDateCount(int dateCount)
     {
-        if (dateCount < 0)
+        if (dateCount is < 0 or > PlayData.MaxDateCount)
         {
             return;
         }

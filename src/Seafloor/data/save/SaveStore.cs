@@ -5,6 +5,7 @@ using Seafloor.Core;
 using Seafloor.Data.Master;
 using Seafloor.Data.Model;
 using Seafloor.Engine.Storage;
+using Seafloor.Town;
 
 namespace Seafloor.Data.Save;
 
@@ -181,19 +182,70 @@ public sealed class SaveStore(ISaveStorage storage, PlayServices services)
 
         try
         {
-            using var document = JsonDocument.Parse(text.Value!);
-            var root = document.RootElement;
-            string? date = root.TryGetProperty(PlayData.Keys.SaveDate, out var d) && d.ValueKind == JsonValueKind.String ? d.GetString() : null;
-            int days = root.TryGetProperty(PlayData.Keys.DateCount, out var c) && c.TryGetInt32(out int n) ? n : 0;
-            var level = root.TryGetProperty(PlayData.Keys.CGameLevel, out var l) && l.TryGetInt32(out int lv) && Enum.IsDefined((GameLevel)lv)
+            var (date, days, level, hasMap) = ReadRowHeader(text.Value!);
+            if (!hasMap)
+            {
+                throw new FormatException("the play has no map");
+            }
+
+            if (!IsDayInRange(days))
+            {
+                throw new FormatException($"the day {days.ToString(CultureInfo.InvariantCulture)} lies outside the calendar");
+            }
+
+            return new SaveDataDisplayData(date, days, level is { } lv && Enum.IsDefined((GameLevel)lv)
                 ? (GameLevel)lv
-                : throw new FormatException("the difficulty of the play is missing");
-            return new SaveDataDisplayData(date, days, level);
+                : throw new FormatException("the difficulty of the play is missing"));
         }
         catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
         {
             return new SaveDataDisplayData(null, 0, GameLevel.Easy, $"The save in slot {slot.ToString(CultureInfo.InvariantCulture)} cannot be read ({e.Message}).");
         }
+    }
+
+    /// <summary>
+    /// The values a slot row shows, read off the top level of the play's text in one pass: the
+    /// map and the other sections are stepped over unread, so a row costs no model of the play.
+    /// </summary>
+    private static (string? Date, int Days, int? Level, bool HasMap) ReadRowHeader(string json)
+    {
+        var reader = new Utf8JsonReader(System.Text.Encoding.UTF8.GetBytes(json));
+        if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
+        {
+            throw new JsonException("the play is not a JSON object");
+        }
+
+        string? date = null;
+        int days = 0;
+        int? level = null;
+        bool hasMap = false;
+        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+        {
+            bool isDate = reader.ValueTextEquals(PlayData.Keys.SaveDate);
+            bool isDays = reader.ValueTextEquals(PlayData.Keys.DateCount);
+            bool isLevel = reader.ValueTextEquals(PlayData.Keys.CGameLevel);
+            bool isMap = reader.ValueTextEquals(PlayData.Keys.MapData);
+            reader.Read();
+            if (isDate && reader.TokenType == JsonTokenType.String)
+            {
+                date = reader.GetString();
+            }
+            else if (isDays && reader.TokenType == JsonTokenType.Number)
+            {
+                days = reader.TryGetInt32(out int n) ? n : throw new FormatException("the day of the play is not a day");
+            }
+            else if (isLevel && reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out int lv))
+            {
+                level = lv;
+            }
+            else
+            {
+                hasMap |= isMap && reader.TokenType == JsonTokenType.StartObject;
+                reader.Skip();
+            }
+        }
+
+        return (date, days, level, hasMap);
     }
 
     /// <summary>The settings from the file, migrated when older; the defaults when there is none or it cannot be read.</summary>
@@ -249,13 +301,77 @@ public sealed class SaveStore(ISaveStorage storage, PlayServices services)
     {
         var document = JsonNode.Parse(json) as JsonObject ?? throw new JsonException("the play is not a JSON object");
         var level = ReadGameLevel(document);
+        RequireMap(document);
         if (IsOlder(document))
         {
             Migrate(document, level);
         }
 
         var read = document.Deserialize<PlayData>(SaveJson.Options) ?? throw new JsonException("the play is empty");
-        return new PlayDataWrapper(new PlayData(read, services.Clock), services);
+        RequireDay(read.DateCount);
+        if (read.MapData is { } map)
+        {
+            RequireCellsOnTheMap(map);
+        }
+
+        var play = new PlayData(read, services.Clock);
+        KeepCameraInReach(play);
+        return new PlayDataWrapper(play, services);
+    }
+
+    /// <summary>
+    /// A play without its map is damaged, whatever its version: filling one in from a new game
+    /// would pass a fresh random town off as the saved one.
+    /// </summary>
+    private static void RequireMap(JsonObject stored)
+    {
+        if (stored[PlayData.Keys.MapData] is not JsonObject map
+            || map[MapData.Keys.CellDictionaryKeyList] is not JsonArray || map[MapData.Keys.CellDictionaryValueList] is not JsonArray)
+        {
+            throw new JsonException("the play has no map (\"_mapData\" with its cells)");
+        }
+    }
+
+    private static void RequireDay(int day)
+    {
+        if (!IsDayInRange(day))
+        {
+            throw new JsonException($"the day {day.ToString(CultureInfo.InvariantCulture)} lies outside the calendar (0 to {PlayData.MaxDateCount.ToString(CultureInfo.InvariantCulture)})");
+        }
+    }
+
+    private static bool IsDayInRange(int day) => day is >= 0 and <= PlayData.MaxDateCount;
+
+    /// <summary>The saved map is a square of cells from (0, 0): a cell listed outside it is not of this game.</summary>
+    private static void RequireCellsOnTheMap(MapData map)
+    {
+        int count = map.CellDictionaryKeyList.Count;
+        int size = (int)Math.Sqrt(count);
+        if (size * size != count)
+        {
+            throw new JsonException($"the map's {count.ToString(CultureInfo.InvariantCulture)} cells do not make a square");
+        }
+
+        foreach (var p in map.CellDictionaryKeyList)
+        {
+            if (!TileTint.IsInBounds(p, size) || p.z != 0)
+            {
+                throw new JsonException($"the cell {p} lies outside the {size.ToString(CultureInfo.InvariantCulture)} x {size.ToString(CultureInfo.InvariantCulture)} map");
+            }
+        }
+    }
+
+    /// <summary>A camera the town's camera could never take (not a number, off the map, no zoom) opens on the configured start.</summary>
+    private void KeepCameraInReach(PlayData play)
+    {
+        var position = play.CameraPosition;
+        float size = play.CameraSize;
+        if (!CameraZoomer.IsReachable(position, size, services.Master.MapConst.MapMaxSize))
+        {
+            var config = services.Master.CommonConfig;
+            services.Logger?.Warning($"The saved camera ({play.CameraPositionX}, {play.CameraPositionY}, size {play.CameraSizeText}) is out of reach; the town opens on the start view.");
+            play.SetCameraState(config.InitCameraPosition, config.InitCameraSize);
+        }
     }
 
     private static bool IsDataFault(Exception e) =>
