@@ -2,6 +2,7 @@ using System.Numerics;
 using R3;
 using Seafloor.Core;
 using Seafloor.Data;
+using Seafloor.Data.Model;
 using Seafloor.Engine;
 using Seafloor.Engine.Input;
 using Seafloor.Engine.UI;
@@ -15,8 +16,8 @@ namespace Seafloor.Town;
 /// </summary>
 public sealed class CameraZoomer : Component
 {
-    public const float MinSize = 1.3f;
-    public const float MaxSize = 20f;
+    public const float MinSize = TownView.MinSize;
+    public const float MaxSize = TownView.MaxSize;
     public const float CameraZ = -10f;
 
     private const float GlideSeconds = 0.5f;
@@ -51,7 +52,7 @@ public sealed class CameraZoomer : Component
     {
         base.Start();
         var store = GameStore.Instance;
-        PanLimit = PanLimitFor(GameRepository.Instance.MapConst.MapMaxSize);
+        PanLimit = TownView.PanLimitFor(GameRepository.Instance.MapConst.MapMaxSize);
         if (store.PlayDataWrapper is { } play)
         {
             var saved = play.PlayData.CameraPosition;
@@ -116,17 +117,6 @@ public sealed class CameraZoomer : Component
 
     public Vector3 ClampCameraPosition(Vector3 p) =>
         new(Math.Clamp(p.X, -PanLimit, PanLimit), Math.Clamp(p.Y, 0f, PanLimit), p.Z);
-
-    /// <summary>How far the camera may pan from the map's centre line on a map of the size.</summary>
-    public static int PanLimitFor(int mapMaxSize) => (mapMaxSize / 2) + 1;
-
-    /// <summary>True when the camera can stand there at that size: within the pan limits and the zoom range.</summary>
-    public static bool IsReachable(Vector3 position, float size, int mapMaxSize)
-    {
-        int limit = PanLimitFor(mapMaxSize);
-        return position.X >= -limit && position.X <= limit && position.Y >= 0f && position.Y <= limit
-            && size >= MinSize && size <= MaxSize;
-    }
 
     /// <summary>Wheel up zooms in; the speed grows with the size, so far out zooms faster.</summary>
     public void ZoomCamera(float wheel)

@@ -5,7 +5,6 @@ using Seafloor.Core;
 using Seafloor.Data.Master;
 using Seafloor.Data.Model;
 using Seafloor.Engine.Storage;
-using Seafloor.Town;
 
 namespace Seafloor.Data.Save;
 
@@ -354,7 +353,7 @@ public sealed class SaveStore(ISaveStorage storage, PlayServices services)
 
         foreach (var p in map.CellDictionaryKeyList)
         {
-            if (!TileTint.IsInBounds(p, size) || p.z != 0)
+            if (!MapGrid.IsInBounds(p, size) || p.z != 0)
             {
                 throw new JsonException($"the cell {p} lies outside the {size.ToString(CultureInfo.InvariantCulture)} x {size.ToString(CultureInfo.InvariantCulture)} map");
             }
@@ -366,7 +365,7 @@ public sealed class SaveStore(ISaveStorage storage, PlayServices services)
     {
         var position = play.CameraPosition;
         float size = play.CameraSize;
-        if (!CameraZoomer.IsReachable(position, size, services.Master.MapConst.MapMaxSize))
+        if (!TownView.IsReachable(position, size, services.Master.MapConst.MapMaxSize))
         {
             var config = services.Master.CommonConfig;
             services.Logger?.Warning($"The saved camera ({play.CameraPositionX}, {play.CameraPositionY}, size {play.CameraSizeText}) is out of reach; the town opens on the start view.");
