@@ -60,6 +60,7 @@ public static class SeafloorGame
         catalog.RegisterTemplate(new TextWindowTemplate(BuildingTools.BuildingControllerMenuBase.RequiredWindowAddress));
         catalog.RegisterTemplate(new TextWindowTemplate(BuildingTools.BuildingControllerBase.DisconnectedWindowAddress));
         Shell.ShellTemplates.Register(catalog);
+        Exploring.ExploringTemplates.Register(catalog);
         foreach (var inhabitant in InhabitantTemplate.All())
         {
             catalog.RegisterTemplate(inhabitant);
