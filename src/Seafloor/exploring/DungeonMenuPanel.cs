@@ -55,8 +55,6 @@ public sealed class DungeonMenuPanel : CatalogueMenuPanel<Dungeon, DungeonRow>
 
     public Button? StartButton { get; set; }
 
-    public event Action<Dungeon>? StartRequested;
-
     protected override GameState MenuState => GameState.OpeningDungeonMenu;
 
     protected override string RowAddress => RowTemplateAddress;
@@ -81,7 +79,13 @@ public sealed class DungeonMenuPanel : CatalogueMenuPanel<Dungeon, DungeonRow>
             return;
         }
 
-        StartRequested?.Invoke(dungeon);
+        if (ExploringRepositoryHost.InstanceIfExists is not { } host)
+        {
+            Logger.Warning("This scene has no exploring, so the run cannot start.");
+            return;
+        }
+
+        host.Repository.OnOpenSubmarine(dungeon);
     }
 
     protected override async Task ShowDetailsAsync(Dungeon dungeon, CancellationToken cancellationToken)

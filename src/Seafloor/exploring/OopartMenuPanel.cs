@@ -96,8 +96,7 @@ public sealed class OopartMenuPanel : CatalogueMenuPanel<Oopart, OopartButton>
     /// <summary>The story button leaves the catalogue for the story menu, where the artefact's story is read.</summary>
     public void OpenRelatedStory()
     {
-        if (SelectedValue is not { RelatedStoryKey.Length: > 0 } || !CanvasGroup.Interactable
-            || !World.Assets.Exists(Shell.StoryMenuButton.Address))
+        if (SelectedValue is not { RelatedStoryKey.Length: > 0 } || !CanvasGroup.Interactable)
         {
             return;
         }

@@ -1,3 +1,4 @@
+using Seafloor.Core.UI;
 using Seafloor.BuildingTools;
 using Seafloor.Data;
 using Seafloor.Data.Master;

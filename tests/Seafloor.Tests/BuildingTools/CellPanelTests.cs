@@ -1,4 +1,5 @@
 using System.Numerics;
+using Seafloor.Core.UI;
 using Seafloor.BuildingTools;
 using Seafloor.Data;
 using Seafloor.Data.Master;

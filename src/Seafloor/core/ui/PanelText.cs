@@ -7,9 +7,9 @@ using Seafloor.Engine;
 using Seafloor.Engine.Assets;
 using Seafloor.Engine.UI;
 
-namespace Seafloor.BuildingTools;
+namespace Seafloor.Core.UI;
 
-/// <summary>What the building panels share: the table names, the cost colours and quiet picture loads.</summary>
+/// <summary>What the panels share: the table names, the cost colours, number texts, quiet picture loads and detached refreshes.</summary>
 public static class PanelText
 {
     public const string UiTable = "StringUITable";
