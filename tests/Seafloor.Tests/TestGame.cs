@@ -71,6 +71,16 @@ public sealed class TestGame : IDisposable
         return (game, sound);
     }
 
+    /// <summary>A new town of the Normal level in English, its sound recorded rather than played.</summary>
+    public static (TestGame Game, Engine.Audio.RecordingAudioBackend Sound) OpenNewTownRecordingSound()
+    {
+        var (game, sound) = StartAtTitleRecordingSound();
+        game.StepUntilTitleReady();
+        game.ClickNewGame();
+        game.StepUntilTownReady();
+        return (game, sound);
+    }
+
     /// <summary>A private copy of the shipped assets that a test may damage.</summary>
     public static string CopyOfAssets()
     {
@@ -90,6 +100,37 @@ public sealed class TestGame : IDisposable
         }
 
         return target;
+    }
+
+    /// <summary>
+    /// A new town of the level, opened as a player would: the game started, "new game" and the
+    /// level clicked on the title, and stepped until the town is ready.
+    /// </summary>
+    public static TestGame OpenNewTown(Seafloor.Data.GameLevel level = Seafloor.Data.GameLevel.Normal, string? settingsJson = null)
+    {
+        var game = Start(settingsJson);
+        game.StepUntilTitleReady();
+        game.ClickNewGame(level);
+        game.StepUntilTownReady();
+        return game;
+    }
+
+    /// <summary>Steps until the title takes clicks: its scene loaded and the loading panel gone.</summary>
+    public void StepUntilTitleReady()
+    {
+        StepUntilScene("Title");
+        Host.StepUntil(() => !Seafloor.Core.LoadingPanelService.IsLoadingPanelShown(), 300, "the title ready (loading panel gone)");
+    }
+
+    /// <summary>
+    /// Steps until the town is ready: the game scene loaded, every saved building placed again and
+    /// the day the town opened on run through the town's day.
+    /// </summary>
+    public void StepUntilTownReady()
+    {
+        StepUntilScene("Game");
+        Host.StepUntil(() => World.FindFirstObjectByType<Seafloor.Town.MapInitializer>() is { IsPlaced: true }
+            && World.FindFirstObjectByType<Seafloor.Town.TownDay>() is { LastRunDay: >= 0 }, 120, "the town ready (buildings placed, its first day run)");
     }
 
     /// <summary>

@@ -68,7 +68,7 @@ public static class GameScene
         Tagged(world, "TouristEventController", TownTags.TouristEventController).AddComponent<TouristEventController>();
         world.CreateObject("TilemapView").AddComponent<TilemapView>();
 
-        // The town's work of a day runs in this order: air, balloons, upkeep, refill, then the autosave.
+        // The town's day runs the work of each new day in its written order (see TownDay).
         var build = Tagged(world, "BuildController", TownTags.BuildController);
         build.AddComponent<BuildingControllerFacade>();
         build.AddComponent<MapInitializer>();
@@ -76,6 +76,7 @@ public static class GameScene
         build.AddComponent<AirFlowerManager>();
         build.AddComponent<BuildingManager>();
         build.AddComponent<AutoSaveManager>();
+        build.AddComponent<TownDay>();
         build.AddComponent<BuildingBuildController>();
         build.AddComponent<BuildingMoveController>();
         build.AddComponent<BuildingDeleteController>();

@@ -56,12 +56,6 @@ public sealed class AirFlowerManager : Component
                 UpdateAllAirFlower();
             }
         }).AddTo(this);
-        _play.RPDateCount.Where(_ => IsAllPickEnabled).Subscribe(day =>
-        {
-            int total = _balloons.Sum(b => b.AirFlowerBuilding?.GetStoredAir(day) ?? 0);
-            _allPick?.ChangeContainerAppearance(_balloons.Count > 0);
-            _allPick?.SetTotalAirText(total);
-        }).AddTo(this);
         if (_allPick is not null)
         {
             _allPick.OnAllPickObservable.Merge(_allPick.OnAllPickInTitlePartObservable)
@@ -86,6 +80,19 @@ public sealed class AirFlowerManager : Component
     private bool IsAllPickEnabled => _research?.IsAirAllPickButtonEnabled ?? false;
 
     /// <summary>A balloon for every flower whose air is ready and has none yet.</summary>
+    /// <summary>A new day: the all-pick control shows the air the balloons hold today.</summary>
+    public void OnDayChanged(int day)
+    {
+        if (!IsAllPickEnabled)
+        {
+            return;
+        }
+
+        int total = _balloons.Sum(b => b.AirFlowerBuilding?.GetStoredAir(day) ?? 0);
+        _allPick?.ChangeContainerAppearance(_balloons.Count > 0);
+        _allPick?.SetTotalAirText(total);
+    }
+
     public void UpdateAllAirFlower()
     {
         foreach (var (p, cell) in _play.MapDataWrapper.Cells)

@@ -56,7 +56,8 @@ public sealed class DateTimeController : Component
     protected override void Update()
     {
         base.Update();
-        if (_counting && _isTimeRunning)
+        // A play loaded from this town replaces the one counted here until the scene switches.
+        if (_counting && _isTimeRunning && ReferenceEquals(_play, GameStore.Instance.PlayDataWrapper))
         {
             TickDayTimer(_gameSpeed, World.Loop.DeltaTime);
         }
@@ -152,7 +153,48 @@ public static class TownCycle
 }
 
 /// <summary>
-/// Runs the town's weekly work (air, balloons, upkeep) and monthly refill when the day changes,
+/// The one owner of a new day's work. Each day it runs, in this order:
+/// 1. the tourist research offered again (month start);
+/// 2. the all-pick total of the air balloons;
+/// 3. the weekly air supply, the balloons and the upkeep, then the monthly refill of the deposits;
+/// 4. the autosave (month start), so the save holds the day's work.
+/// The first run is the day the town opens on. Nothing else in the town subscribes to the day for
+/// work that must come in order.
+/// </summary>
+public sealed class TownDay : Component
+{
+    private Inhabitants.TouristEventController? _tourists;
+    private AirFlowerManager? _flowers;
+    private BuildingManager _buildings = null!;
+    private AutoSaveManager _autosave = null!;
+
+    /// <summary>The last day whose work ran; -1 before the first.</summary>
+    public int LastRunDay { get; private set; } = -1;
+
+    protected override void Start()
+    {
+        base.Start();
+        _buildings = GetComponent<BuildingManager>()
+            ?? throw new InvalidOperationException("The town's day needs the " + nameof(BuildingManager) + " on " + GameObject.Name + ".");
+        _autosave = GetComponent<AutoSaveManager>()
+            ?? throw new InvalidOperationException("The town's day needs the " + nameof(AutoSaveManager) + " on " + GameObject.Name + ".");
+        _flowers = GetComponent<AirFlowerManager>();
+        _tourists = TownTags.FindOrNull<Inhabitants.TouristEventController>(World, TownTags.TouristEventController);
+        GameStore.Instance.PlayDataWrapper!.RPDateCount.Subscribe(RunDay).AddTo(this);
+    }
+
+    public void RunDay(int day)
+    {
+        _tourists?.OnDayChanged(day);
+        _flowers?.OnDayChanged(day);
+        _buildings.OnDayChanged(day);
+        _autosave.OnDayChanged(day);
+        LastRunDay = day;
+    }
+}
+
+/// <summary>
+/// The town's weekly work (air, balloons, upkeep) and monthly refill, run by <see cref="TownDay"/>
 /// each day once: a play opened on a day whose work is saved as done does not run it again.
 /// </summary>
 public sealed class BuildingManager : Component
@@ -173,7 +215,6 @@ public sealed class BuildingManager : Component
     {
         base.Start();
         FlashAllCells();
-        _play.RPDateCount.Subscribe(OnDayChanged).AddTo(this);
     }
 
     public void OnDayChanged(int day)
@@ -223,9 +264,9 @@ public sealed class BuildingManager : Component
 }
 
 /// <summary>
-/// Writes the play to the autosave slot on every month start, after that day's town work (it sits
-/// after the <see cref="BuildingManager"/> on the same object, so it subscribes after it). A month
-/// start whose work was already saved is not written again when the town opens on it.
+/// Writes the play to the autosave slot on every month start, after that day's town work (run last
+/// by <see cref="TownDay"/>). A month start whose work was already saved is not written again when
+/// the town opens on it.
 /// </summary>
 public sealed class AutoSaveManager : Component
 {
@@ -241,13 +282,12 @@ public sealed class AutoSaveManager : Component
         _doneBeforeOpening = _play.PlayData.LastCycleDateCount;
     }
 
-    protected override void Start()
+    public void OnDayChanged(int day)
     {
-        base.Start();
-        _play.RPDateCount
-            .Where(day => GameCalendar.IsMonthStart(day) && day > _doneBeforeOpening)
-            .Subscribe(_ => AutoSave())
-            .AddTo(this);
+        if (GameCalendar.IsMonthStart(day) && day > _doneBeforeOpening)
+        {
+            AutoSave();
+        }
     }
 
     /// <summary>Writes the play to the autosave slot, dated now, so its row tells when it was written.</summary>

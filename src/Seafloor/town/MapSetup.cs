@@ -136,7 +136,11 @@ public sealed class MapInitializer : Component
         PlaceSavedBuildings(_facade.BuildingModel, play, GameRepository.Instance.Master, _facade.RoadTilemap, _facade.BuildingTilemap,
             Logger, p => _areaManager.UpdateTileColor(p, AreaManager.IsUnlocked(play, p)));
         _inhabitants.UpdateDestinationList();
+        IsPlaced = true;
     }
+
+    /// <summary>True once every saved building was placed again.</summary>
+    public bool IsPlaced { get; private set; }
 
     /// <summary>
     /// Re-places the building of every base cell, in the map's order. A saved building whose

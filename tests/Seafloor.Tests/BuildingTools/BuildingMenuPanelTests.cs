@@ -14,16 +14,7 @@ namespace Seafloor.Tests.BuildingTools;
 /// <summary>The building menu in a new town: what it offers, what it shows and what it hands to build mode.</summary>
 public sealed class BuildingMenuPanelTests
 {
-    internal static TestGame OpenNewTown()
-    {
-        var game = TestGame.Start();
-        game.StepUntilScene("Title");
-        game.Host.Step(5);
-        game.ClickNewGame();
-        game.StepUntilScene("Game");
-        game.Host.Step(2);
-        return game;
-    }
+    internal static TestGame OpenNewTown() => TestGame.OpenNewTown();
 
     private static PlayDataWrapper Play => GameStore.Instance.PlayDataWrapper!;
 

@@ -31,16 +31,7 @@ internal sealed class ModeTown : IDisposable
 
     public BuildMenuController Switcher => Game.Host.FindByName("BuildMenuController").GetComponent<BuildMenuController>()!;
 
-    public static ModeTown Open()
-    {
-        var game = TestGame.Start();
-        game.StepUntilScene("Title");
-        game.Host.Step(5);
-        game.ClickNewGame();
-        game.StepUntilScene("Game");
-        game.Host.Step(2);
-        return new ModeTown(game);
-    }
+    public static ModeTown Open() => new ModeTown(TestGame.OpenNewTown());
 
     public static BuildingWrapper Master(BuildingName name) => GameRepository.Instance.Master.FindBuildingWrapper(name)!;
 

@@ -13,14 +13,7 @@ public sealed class ClearTests : IDisposable
     private readonly TestGame _game;
     private readonly RecordingAudioBackend _sound;
 
-    public ClearTests()
-    {
-        (_game, _sound) = TestGame.StartAtTitleRecordingSound();
-        _game.Host.Step(3);
-        _game.ClickNewGame();
-        _game.StepUntilScene("Game");
-        _game.Host.Step(5);
-    }
+    public ClearTests() => (_game, _sound) = TestGame.OpenNewTownRecordingSound();
 
     public void Dispose() => _game.Dispose();
 

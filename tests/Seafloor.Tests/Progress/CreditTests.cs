@@ -12,14 +12,7 @@ public sealed class CreditTests : IDisposable
 {
     private readonly TestGame _game;
 
-    public CreditTests()
-    {
-        (_game, _) = TestGame.StartAtTitleRecordingSound();
-        _game.Host.Step(3);
-        _game.ClickNewGame();
-        _game.StepUntilScene("Game");
-        _game.Host.Step(5);
-    }
+    public CreditTests() => (_game, _) = TestGame.OpenNewTownRecordingSound();
 
     public void Dispose() => _game.Dispose();
 

@@ -63,14 +63,7 @@ public sealed class RankingTests : IDisposable
     private readonly TestGame _game;
     private readonly RecordingAudioBackend _sound;
 
-    public RankingTests()
-    {
-        (_game, _sound) = TestGame.StartAtTitleRecordingSound();
-        _game.Host.Step(3);
-        _game.ClickNewGame();
-        _game.StepUntilScene("Game");
-        _game.Host.Step(5);
-    }
+    public RankingTests() => (_game, _sound) = TestGame.OpenNewTownRecordingSound();
 
     public void Dispose()
     {

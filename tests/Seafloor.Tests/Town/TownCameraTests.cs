@@ -17,12 +17,7 @@ public sealed class TownCameraTests : IDisposable
 
     public TownCameraTests()
     {
-        _game = TestGame.Start();
-        _game.StepUntilScene("Title");
-        _game.Host.Step(5);
-        _game.ClickNewGame();
-        _game.StepUntilScene("Game");
-        _game.Host.Step(2);
+        _game = TestGame.OpenNewTown();
         _zoomer = _game.Host.World.FindFirstObjectByType<CameraZoomer>()!;
         _camera = _zoomer.GetComponent<Camera>()!;
         foreach (var state in GameStore.Instance.SystemStates.CGameStates.ToList())

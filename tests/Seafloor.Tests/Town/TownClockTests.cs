@@ -94,12 +94,7 @@ public sealed class AirInjectorPlayTests
     [Fact]
     public void The_inject_mode_stops_time_follows_the_air_stock_and_ends_when_a_menu_opens()
     {
-        using var game = TestGame.Start();
-        game.StepUntilScene("Title");
-        game.Host.Step(5);
-        game.ClickNewGame();
-        game.StepUntilScene("Game");
-        game.Host.Step(2);
+        using var game = TestGame.OpenNewTown();
         var injector = game.Host.World.FindFirstObjectByType<AirInjectorController>()!;
         var states = GameStore.Instance.SystemStates;
         var wallet = GameStore.Instance.PlayDataWrapper!.ManagementDataWrapper;

@@ -19,16 +19,7 @@ public sealed class TownPlayTests
 {
     private const int SaveSlot = 3;
 
-    private static TestGame OpenNewTown()
-    {
-        var game = TestGame.Start();
-        game.StepUntilScene("Title");
-        game.Host.Step(5);
-        game.ClickNewGame();
-        game.StepUntilScene("Game");
-        game.Host.Step(2);
-        return game;
-    }
+    private static TestGame OpenNewTown() => TestGame.OpenNewTown();
 
     private static PlayDataWrapper Play => GameStore.Instance.PlayDataWrapper!;
 

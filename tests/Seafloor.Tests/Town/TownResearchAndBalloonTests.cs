@@ -19,12 +19,7 @@ public sealed class TownResearchAndBalloonTests : IDisposable
 
     public TownResearchAndBalloonTests()
     {
-        _game = TestGame.Start();
-        _game.StepUntilScene("Title");
-        _game.Host.Step(5);
-        _game.ClickNewGame();
-        _game.StepUntilScene("Game");
-        _game.Host.Step(2);
+        _game = TestGame.OpenNewTown();
     }
 
     public void Dispose() => _game.Dispose();

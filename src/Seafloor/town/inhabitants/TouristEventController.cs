@@ -64,7 +64,15 @@ public sealed class TouristEventController : Component, ITouristEventStarter
         [
             new(o.x - 1, o.y + 1, o.z), new(o.x - 1, o.y, o.z), new(o.x - 1, o.y - 1, o.z), new(o.x, o.y - 1, o.z), new(o.x + 1, o.y - 1, o.z),
         ];
-        play.RPDateCount.Where(GameCalendar.IsMonthStart).Subscribe(_ => OfferTouristResearch()).AddTo(this);
+    }
+
+    /// <summary>A new day: on a month start the tourist research is offered again.</summary>
+    public void OnDayChanged(int day)
+    {
+        if (GameCalendar.IsMonthStart(day))
+        {
+            OfferTouristResearch();
+        }
     }
 
     /// <summary>Puts the tourist research back when neither the unlocked nor the repeatable researches hold it.</summary>

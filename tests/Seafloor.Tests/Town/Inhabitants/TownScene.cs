@@ -27,16 +27,7 @@ internal sealed class TownScene : IDisposable
 
     public static SystemStates States => GameStore.Instance.SystemStates;
 
-    public static TownScene Open()
-    {
-        var game = TestGame.Start();
-        game.StepUntilScene("Title");
-        game.Host.Step(5);
-        game.ClickNewGame();
-        game.StepUntilScene("Game");
-        game.Host.Step(2);
-        return new TownScene(game);
-    }
+    public static TownScene Open() => new TownScene(TestGame.OpenNewTown());
 
     public void Step(int frames = 1) => Game.Host.Step(frames);
 
