@@ -1,10 +1,8 @@
-using System.Numerics;
 using Seafloor.Core;
 using Seafloor.Core.UI;
 using Seafloor.Data;
 using Seafloor.Data.Master;
 using Seafloor.Engine;
-using Seafloor.Engine.Input;
 using Seafloor.Engine.UI;
 using Seafloor.Progress;
 using Seafloor.Tests.Shell;
@@ -44,18 +42,20 @@ internal static class StoryPlay
     /// <summary>Scrolls the list to the episode's row and clicks it; the details follow.</summary>
     public static void Select(TestGame game, StoryMenuPanel panel, string key)
     {
-        var row = Row(panel, key);
-        var scroll = panel.ListObject!.Parent!.GetComponent<ScrollRect>()!;
-        int index = panel.StoryRows.ToList().IndexOf(row);
-        scroll.VerticalNormalizedPosition = panel.StoryRows.Count <= 1 ? 1f : 1f - (index / (float)(panel.StoryRows.Count - 1));
-        game.Host.Step();
-        var screen = row.GameObject.GetComponent<RectTransform>()!.ScreenRect;
-        game.Host.Input.MoveTo(new Vector2(screen.X + (screen.Width / 2f), screen.Y + (screen.Height / 2f))).Press(MouseButton.Left);
-        game.Host.Step();
-        game.Host.Input.Release(MouseButton.Left);
-        game.Host.Step();
+        ClickListRow(game, Row(panel, key).GameObject);
         game.Host.StepUntil(() => panel.Selected?.Key == key && panel.NumberLabel!.Text == key, 30, "the details of " + key);
-        game.Host.Step(ButtonBase.ThrottleFrames);
+    }
+
+    /// <summary>Scrolls a menu's list until the row is in view and clicks it with the pointer; the row must take the click.</summary>
+    public static void ClickListRow(TestGame game, GameObject row)
+    {
+        var list = row.Parent!;
+        var scroll = list.Parent!.GetComponent<ScrollRect>()!;
+        var rows = list.Children.Where(c => c.ActiveSelf).ToList();
+        int index = rows.IndexOf(row);
+        scroll.VerticalNormalizedPosition = rows.Count <= 1 ? 1f : 1f - (index / (float)(rows.Count - 1));
+        game.Host.Step();
+        ShellPlay.Click(game, row);
     }
 
     /// <summary>Presses the read button and waits for the dialogue panel's first line.</summary>
