@@ -357,7 +357,7 @@ public sealed class BuildingMenuPanel : MenuPanelBase<BuildingWrapper, BuildingB
 
         for (int i = 1; i <= maxLevel; i++)
         {
-            _levelOptions.Add(string.Format(CultureInfo.InvariantCulture, _levelFormat, "Lv" + PanelText.Number(i)));
+            _levelOptions.Add(TextTemplate.Fill(_levelFormat, "Lv" + PanelText.Number(i)));
         }
 
         if (LevelDropdown is not null)

@@ -278,7 +278,7 @@ public sealed class RankingPanel : PanelBase
     {
         string money = "<color=" + MoneyColor + ">" + moneyWord + prize.Capital.ToString(CultureInfo.InvariantCulture) + "<color=" + RestColor + ">";
         string air = "<color=" + MoneyColor + ">" + airWord + prize.Air.ToString(CultureInfo.InvariantCulture) + "<color=" + RestColor + ">";
-        return string.Format(CultureInfo.InvariantCulture, format, money, air);
+        return TextTemplate.Fill(format, money, air);
     }
 
     private async Task ShowPrizeAsync(RankPrize prize, CancellationToken token)

@@ -265,8 +265,7 @@ public abstract class BaseSaveDataPanel : PanelBase
         };
         string header = verbKey is null
             ? format
-            : string.Format(CultureInfo.InvariantCulture, format,
-                await LocalizedText.GetLocalizedStringAsync(ShellText.UiTable, verbKey, cancellationToken));
+            : TextTemplate.Fill(format, await LocalizedText.GetLocalizedStringAsync(ShellText.UiTable, verbKey, cancellationToken));
         if (HeaderLabel is not null)
         {
             HeaderLabel.Text = header;
@@ -346,16 +345,26 @@ public abstract class BaseSaveDataPanel : PanelBase
     {
         var dialog = World.Pool.Spawn(template, Canvas).GetComponent<ConfirmPanel>()
             ?? throw new InvalidOperationException("The template \"" + template.Address + "\" has no " + nameof(ConfirmPanel) + ".");
-        dialog.OpenPanel(FadeSeconds);
-        string shown = slot == SaveStore.AutoSaveSlot ? "Auto" : slot.ToString(CultureInfo.InvariantCulture);
-        dialog.SetConfirmText(string.Format(CultureInfo.InvariantCulture, format, shown));
-        dialog.OnCancelButtonObservableWithSe.Subscribe(_ => dialog.ClosePanel(FadeSeconds)).AddTo(dialog.Disposables);
-        dialog.OnCloseButtonObservableWithSe.Subscribe(_ => dialog.ClosePanel(FadeSeconds)).AddTo(dialog.Disposables);
-        dialog.OnActionButtonObservableWithSe.Subscribe(_ =>
+        try
         {
-            dialog.ClosePanel(0f);
-            OnSlotConfirmed(slot);
-        }).AddTo(dialog.Disposables);
+            string shown = slot == SaveStore.AutoSaveSlot ? "Auto" : slot.ToString(CultureInfo.InvariantCulture);
+            dialog.SetConfirmText(TextTemplate.Fill(format, shown));
+            dialog.OnCancelButtonObservableWithSe.Subscribe(_ => dialog.ClosePanel(FadeSeconds)).AddTo(dialog.Disposables);
+            dialog.OnCloseButtonObservableWithSe.Subscribe(_ => dialog.ClosePanel(FadeSeconds)).AddTo(dialog.Disposables);
+            dialog.OnActionButtonObservableWithSe.Subscribe(_ =>
+            {
+                dialog.ClosePanel(0f);
+                OnSlotConfirmed(slot);
+            }).AddTo(dialog.Disposables);
+        }
+        catch
+        {
+            // Never leave a question on the screen that no button can close.
+            World.Pool.Despawn(dialog.GameObject);
+            throw;
+        }
+
+        dialog.OpenPanel(FadeSeconds); // only once it is filled and every button answers
         return dialog;
     }
 

@@ -21,3 +21,13 @@ public class TextTemplateTests
     public void A_value_containing_a_place_is_not_filled_again() =>
         Assert.Equal("a{1} b", TextTemplate.Fill("{0} {1}", "a{1}", "b"));
 }
+
+public class TranslatedPlacesTests
+{
+    // Translated sentences with a stray brace are shown as written, never thrown on.
+    [Theory]
+    [InlineData("Prize: {0} and {1}", "Prize: <color=#D68D65>$10<color=#5A5B5B> and <color=#D68D65>air 2<color=#5A5B5B>")]
+    [InlineData("Prize {: {0} and {1}}", "Prize {: <color=#D68D65>$10<color=#5A5B5B> and <color=#D68D65>air 2<color=#5A5B5B>}")]
+    public void The_ranking_prize_line_fills_its_places_literally(string format, string expected) =>
+        Assert.Equal(expected, Seafloor.Progress.RankingPanel.FormatPrize(format, "$", "air ", new Seafloor.Progress.RankPrize(10, 2)));
+}
