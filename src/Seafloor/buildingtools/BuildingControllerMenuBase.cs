@@ -202,7 +202,9 @@ public abstract class BuildingControllerMenuBase : Component
             BuildingName.Building_BuriedForest => BuildingOperationError.FarFromWoodDeposite,
             _ => BuildingOperationError.None,
         };
-        return false;
+
+        // A required building that is no deposit has no reach to be near: nothing to refuse.
+        return error == BuildingOperationError.None;
     }
 
     public void NotifyOperationFailed(List<BuildingOperationError> errors)

@@ -550,6 +550,19 @@ public sealed class DepositDistanceTests
     }
 
     [Fact]
+    public void A_building_that_requires_a_building_which_is_no_deposit_passes_the_distance_check()
+    {
+        using var town = ModeTown.Open();
+        var building = ModeTown.Master(BuildingName.Building_UrokoHouse).Clone();
+        building.Building!.RequiringBuilding = nameof(BuildingName.Building_NormalRoad);
+        town.Controller<BuildingBuildController>().StartBuildMode(building);
+        var menu = town.Menu<BuildingBuildMenu>();
+        town.Aim(ModeTown.FreeRow(1));
+        Assert.True(menu.CheckDepositDistance(building, out var error));
+        Assert.Equal(BuildingOperationError.None, error);
+    }
+
+    [Fact]
     public void Leaving_build_mode_ends_a_running_popup_sequence_at_once()
     {
         using var town = ModeTown.Open();
