@@ -288,6 +288,9 @@ public sealed class ResearchMenuPanel : MenuPanelBase<Research, ResearchRow>
 
     public void OnStartButtonClicked() => PanelText.Detach(this, () => StartResearchAsync(DestroyCancellationToken));
 
+    /// <summary>The address the running research's panel is loaded from.</summary>
+    public string ResearchPanelAddress { get; set; } = ResearchPanel.Address;
+
     /// <summary>Checks the start again, hands the research to the runner, opens its panel, pays and closes the menu.</summary>
     public async Task StartResearchAsync(CancellationToken cancellationToken)
     {
@@ -300,10 +303,21 @@ public sealed class ResearchMenuPanel : MenuPanelBase<Research, ResearchRow>
         _starting = true;
         try
         {
-            _researchManager.SetResearchingData(research);
-            var template = await AssetLoader.LoadAssetAsync<Template>(ResearchPanel.Address, cancellationToken);
+            // The research is booked only once its panel is there: a panel that cannot be loaded
+            // leaves no unpaid research for the next start of the town to resume.
+            var template = await AssetLoader.LoadAssetAsync<Template>(ResearchPanelAddress, cancellationToken);
             var parent = Canvas.RootOf(GameObject)?.GameObject ?? GameObject;
-            World.Pool.Spawn(template, parent).GetComponent<ResearchPanel>()?.OpenPanelNonFadeIn();
+            _researchManager.SetResearchingData(research);
+            try
+            {
+                World.Pool.Spawn(template, parent).GetComponent<ResearchPanel>()?.OpenPanelNonFadeIn();
+            }
+            catch
+            {
+                _researchManager.ClearResearchingData();
+                throw;
+            }
+
             PayResearchCost(research);
             _states.AddGameState(GameState.Researching);
             _states.RemoveGameState(GameState.OpeningResearchMenu);

@@ -62,6 +62,13 @@ public sealed class ResearchManager : Component
         GameStore.Instance.PlayDataWrapper!.ProgressDataWrapper.SetActiveResearch(new Research(research));
     }
 
+    /// <summary>Takes back a research booked by <see cref="SetResearchingData"/> whose start did not go through.</summary>
+    public void ClearResearchingData()
+    {
+        GameStore.Instance.PlayDataWrapper!.ProgressDataWrapper.SetActiveResearch(null);
+        _bar?.SetSliderActive(false);
+    }
+
     public void UpdateProgressBar(int daysLeft) => _bar?.SetSliderValue(daysLeft);
 
     public void OnCompletedResearch(Research research) => _onCompletedResearch.OnNext(research);

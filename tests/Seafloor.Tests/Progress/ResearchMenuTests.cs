@@ -225,6 +225,24 @@ public sealed class ResearchMenuTests : IDisposable
     }
 
     [Fact]
+    public void A_research_whose_panel_cannot_be_loaded_is_neither_booked_nor_paid()
+    {
+        _game.Host.ExpectError("NoResearchPanel");
+        Unlock(Fixture("Area", ResearchCategory.AreaUnlock, 100, days: 3));
+        SetStock(1000);
+        var menu = OpenMenu(1);
+        menu.ResearchPanelAddress = "NoResearchPanel";
+        _game.Host.ClickByName("ResearchStartButton");
+        _game.Host.Step(10);
+
+        Assert.Null(Play.ProgressDataWrapper.RPActiveResearch.CurrentValue);
+        Assert.Equal(1000, Play.ManagementDataWrapper.RPCapital.CurrentValue);
+        Assert.DoesNotContain(GameState.Researching, States.CGameStates);
+        var bar = _game.Host.World.FindFirstObjectByType<ResearchProgressBarController>()!;
+        Assert.False(bar.RemainingResearchDaysSlider!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void A_saved_running_research_shows_its_panel_again_and_goes_on_counting()
     {
         var research = Fixture("Saved", ResearchCategory.Building, 0, days: 6);
