@@ -95,19 +95,16 @@ public sealed class MapInfoPanel : PanelBase, IAreaSelectionPanel
         PanelText.Detach(this, () => UpdateUnlockButtonAsync(area, DestroyCancellationToken));
     }
 
-    /// <summary>Opens the area and uses up one permit; the button is only live while a permit is held.</summary>
+    /// <summary>Opens the locked area and uses up one permit; without a permit, or for an open area, nothing happens.</summary>
     public void UnlockArea(Area area)
     {
-        var progress = GameStore.Instance.PlayDataWrapper?.ProgressDataWrapper;
-        if (progress is null)
+        if (GameStore.Instance.PlayDataWrapper?.ProgressDataWrapper is not { } progress || !progress.UnlockAreaWithItem(area))
         {
             return;
         }
 
-        progress.AddUnlockedArea(area);
         UpdateAreaButtonListStatus();
         PanelText.Detach(this, () => UpdateUnlockButtonAsync(area, DestroyCancellationToken));
-        progress.SubtractAreaItemCount(1);
     }
 
     /// <summary>The share of each terrain type in the area, one "name: 25.00%" line each.</summary>

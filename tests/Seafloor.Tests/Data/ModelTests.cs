@@ -434,6 +434,22 @@ public class PlacementTests
         Assert.Equal(expected, building.ValidatePlacement(play, null, path, null, false));
     }
 
+    [Theory]
+    [InlineData(1, Area.Area02, true, 0)]
+    [InlineData(0, Area.Area02, false, 0)]
+    [InlineData(2, Area.Area01, false, 2)] // open from the start
+    public void An_area_opens_only_with_a_permit_and_only_once(int permits, Area area, bool opened, int permitsLeft)
+    {
+        var (play, _) = Play();
+        var progress = play.ProgressDataWrapper;
+        progress.AddAreaItemCount(permits - progress.RPUnlockedAreaItemCount.CurrentValue);
+        int open = progress.RPUnlockedAreaList.Count;
+        Assert.Equal(opened, progress.UnlockAreaWithItem(area));
+        Assert.Equal(permitsLeft, progress.RPUnlockedAreaItemCount.CurrentValue);
+        Assert.Equal(open + (opened ? 1 : 0), progress.RPUnlockedAreaList.Count);
+        Assert.Equal(opened || area == Area.Area01, progress.RPUnlockedAreaList.Contains(area));
+    }
+
     [Fact]
     public void A_road_may_be_laid_over_a_road_and_nothing_else_over_a_building()
     {

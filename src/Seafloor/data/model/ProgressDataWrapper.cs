@@ -205,6 +205,22 @@ public sealed class ProgressDataWrapper : IDataWrapper<ProgressData>, IProgressD
         }
     }
 
+    /// <summary>
+    /// Opens a locked area with one area permit. False, with nothing changed, when no permit is
+    /// held or the area is open already.
+    /// </summary>
+    public bool UnlockAreaWithItem(Area area)
+    {
+        if (_rpUnlockedAreaItemCount.Value <= 0 || _rpUnlockedAreaList.Contains(area))
+        {
+            return false;
+        }
+
+        AddUnlockedArea(area);
+        SubtractAreaItemCount(1);
+        return true;
+    }
+
     public void AddRanking(Ranking ranking)
     {
         ProgressData.AddRanking(ranking);
