@@ -85,12 +85,23 @@ public sealed class AspectKeeper : Component
         }
 
         var screen = UiSystem.Of(World).ScreenSize;
-        TargetCamera.Rect = ViewportFor(AspectVec, screen);
+        TargetCamera.Rect = ViewportFor(AspectVec, screen, TargetCamera.Rect);
     }
 
     /// <summary>The viewport of the target aspect on a screen of that size.</summary>
-    public static RectF ViewportFor(Vector2 aspect, Vector2 screen)
+    public static RectF ViewportFor(Vector2 aspect, Vector2 screen) => ViewportFor(aspect, screen, new RectF(0f, 0f, 1f, 1f));
+
+    /// <summary>
+    /// The viewport of the target aspect on a screen of that size; a screen without area (a
+    /// minimised window) has no aspect, so the last good viewport stays.
+    /// </summary>
+    public static RectF ViewportFor(Vector2 aspect, Vector2 screen, RectF lastGood)
     {
+        if (!(screen.X > 0f && screen.Y > 0f && aspect.X > 0f && aspect.Y > 0f) || !float.IsFinite(screen.X) || !float.IsFinite(screen.Y))
+        {
+            return lastGood;
+        }
+
         float r = aspect.X / aspect.Y / (screen.X / screen.Y);
         return r < 1f ? new RectF(0.5f - (r / 2f), 0f, r, 1f) : new RectF(0f, 0.5f - (1f / r / 2f), 1f, 1f / r);
     }

@@ -29,6 +29,16 @@ public sealed class ShellWidgetTests
     }
 
     [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(1920f, 0f)]
+    [InlineData(0f, 1080f)]
+    public void A_screen_without_area_keeps_the_last_good_viewport(float width, float height)
+    {
+        var last = new RectF(0.125f, 0f, 0.75f, 1f);
+        Assert.Equal(last, AspectKeeper.ViewportFor(new Vector2(16f, 9f), new Vector2(width, height), last));
+    }
+
+    [Theory]
     [InlineData(5, new[] { -100f, -50f, 0f, 50f, 100f })]
     [InlineData(4, new[] { -100f, -50f, 0f, 50f })]
     public void The_loading_dots_sit_centred_on_their_row(int count, float[] xs) =>
