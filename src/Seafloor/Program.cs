@@ -56,6 +56,9 @@ public static class Program
             }
 
             host.Run();
+
+            // A save still being written when the window closed is finished before the game ends.
+            world.FindFirstObjectByType<Data.GameStore>(includeInactive: true)?.FinishWrites();
             return 0;
         }
         catch (Exception e)

@@ -92,6 +92,9 @@ public sealed class GameStore : SingletonComponent<GameStore>, IInitializableSer
 
     public bool HasSaveDataList() => Store.HasSaveDataList();
 
+    /// <summary>Waits for the saves still being written (the game is about to end).</summary>
+    public void FinishWrites() => _store?.FinishWrites();
+
     public bool ExistsPlayData(int slot) => Store.ExistsPlayData(slot);
 
     public SaveDataDisplayData? LoadDisplayData(int slot) => Store.LoadDisplayData(slot);

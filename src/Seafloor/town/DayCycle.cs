@@ -290,11 +290,17 @@ public sealed class AutoSaveManager : Component
         }
     }
 
-    /// <summary>Writes the play to the autosave slot, dated now, so its row tells when it was written.</summary>
-    public void AutoSave()
+    /// <summary>
+    /// Writes the play to the autosave slot, dated now, so its row tells when it was written: the
+    /// play is taken on the frame loop and written off it, so the month's first frame does not wait
+    /// for the disk.
+    /// </summary>
+    public void AutoSave() => AutoSaveAsync().Forget(Logger);
+
+    private async Task AutoSaveAsync()
     {
         _play.UpdateSaveDate();
-        var result = GameStore.Instance.SavePlayData(AutoSaveSlot, _play);
+        var result = await GameStore.Instance.Store.SavePlayDataInBackground(AutoSaveSlot, _play);
         if (!result.IsSuccess)
         {
             Logger.Warning("The autosave failed: " + result.Message);

@@ -15,6 +15,12 @@ internal sealed class MemoryStorage : ISaveStorage
 
     public bool FailWrites { get; set; }
 
+    /// <summary>When set, a write waits until the gate opens (a slow disk).</summary>
+    public ManualResetEventSlim? Gate { get; set; }
+
+    /// <summary>Every write in the order it reached the disk: the file and the play's day count.</summary>
+    public System.Collections.Concurrent.ConcurrentQueue<(string File, int Day)> Written { get; } = new();
+
     public bool FileExists(string fileName) => Files.ContainsKey(fileName);
 
     public StorageResult<string> Load(string fileName, string key) =>
@@ -24,11 +30,13 @@ internal sealed class MemoryStorage : ISaveStorage
 
     public StorageResult Save(string fileName, string key, string value)
     {
+        Gate?.Wait();
         if (FailWrites)
         {
             return StorageResult.Fail(StorageError.IoFailure, "the disk is full");
         }
 
+        Written.Enqueue((fileName, JsonNode.Parse(value)?[PlayData.Keys.DateCount]?.GetValue<int>() ?? -1));
         (Files.TryGetValue(fileName, out var f) ? f : Files[fileName] = [])[key] = value;
         return StorageResult.Success;
     }
@@ -155,6 +163,54 @@ public class SaveStoreTests
         var result = store.SavePlayData(5, play);
         Assert.False(result.IsSuccess);
         Assert.Equal(9, store.LoadDisplayData(5)!.DateCount);
+    }
+
+    public static TheoryData<string> AfterABackgroundSave => ["save again", "load", "look at the slots", "save the settings", "end the game"];
+
+    /// <summary>
+    /// A play written in the background is the play as it was when the save began; whatever uses the
+    /// files next waits for it, so a later save is never overtaken by it and nothing reads a half-done slot.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(AfterABackgroundSave))]
+    public async Task A_background_save_is_finished_before_anything_else_touches_the_files(string next)
+    {
+        var (store, storage, services) = Store();
+        var play = new PlayDataWrapper(GameLevel.Normal, services);
+        using var gate = new ManualResetEventSlim(false);
+        storage.Gate = gate;
+        play.SetDateCount(30);
+        var background = store.SavePlayDataInBackground(-1, play);
+        play.SetDateCount(31);
+        Assert.False(background.IsCompleted);
+
+        // The slow disk lets the write through a little later, from another thread.
+        _ = Task.Delay(50).ContinueWith(_ => gate.Set(), TaskScheduler.Default);
+        switch (next)
+        {
+            case "save again":
+                Assert.True(store.SavePlayData(-1, play).IsSuccess);
+                Assert.Equal([("PlayData-1.sav", 30), ("PlayData-1.sav", 31)], storage.Written);
+                Assert.Equal(31, store.LoadDisplayData(-1)!.DateCount);
+                return;
+            case "load":
+                Assert.Equal(30, store.LoadPlayData(-1).Play!.PlayData.DateCount);
+                break;
+            case "look at the slots":
+                Assert.True(store.HasSaveDataList());
+                break;
+            case "save the settings":
+                store.SaveSettingData(SaveStore.CreateDefaultSettingData("1.0.0"));
+                Assert.Equal(("PlayData-1.sav", 30), storage.Written.First());
+                break;
+            case "end the game":
+                store.FinishWrites();
+                break;
+        }
+
+        Assert.True(background.IsCompletedSuccessfully);
+        Assert.True((await background).IsSuccess);
+        Assert.Equal(30, JsonNode.Parse(storage.Text(-1))![PlayData.Keys.DateCount]!.GetValue<int>());
     }
 
     [Theory]

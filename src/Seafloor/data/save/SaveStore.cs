@@ -87,6 +87,11 @@ public sealed class SaveStore(ISaveStorage storage, PlayServices services)
 
     public static readonly string SettingDataFileName = SettingDataKey + Extension;
 
+    private readonly object _writes = new();
+    private int _pendingWrites;
+    private Task _lastWrite = Task.CompletedTask;
+    private string _serializeProblem = "";
+
     public PlayServices Services => services;
 
     public static string GetPlayDataFilePath(int slot) => string.Format(CultureInfo.InvariantCulture, PlayDataFileFormat, slot) + Extension;
@@ -101,7 +106,11 @@ public sealed class SaveStore(ISaveStorage storage, PlayServices services)
     public static JsonNode? GetJsonValueOrDefault(JsonObject document, string key, JsonNode? fallback) =>
         document.TryGetPropertyValue(key, out var value) ? value : fallback;
 
-    public bool ExistsPlayData(int slot) => storage.FileExists(GetPlayDataFilePath(slot));
+    public bool ExistsPlayData(int slot)
+    {
+        FinishWrites();
+        return storage.FileExists(GetPlayDataFilePath(slot));
+    }
 
     public bool HasSaveDataList()
     {
@@ -119,16 +128,86 @@ public sealed class SaveStore(ISaveStorage storage, PlayServices services)
     /// <summary>Writes the play compactly into the slot's file, atomically; a failed write is reported, never hidden.</summary>
     public StorageResult SavePlayData(int slot, PlayDataWrapper play)
     {
-        string json;
+        if (Serialize(play) is not { } json)
+        {
+            return StorageResult.Fail(StorageError.IoFailure, $"The play could not be written: {_serializeProblem}");
+        }
+
+        FinishWrites();
+        lock (_writes)
+        {
+            return WritePlay(slot, json);
+        }
+    }
+
+    /// <summary>
+    /// Takes the play as it stands now and writes it into the slot's file on a worker thread,
+    /// atomically as <see cref="SavePlayData"/> does, after any write still under way. Every other
+    /// use of the files (a save, a load, a look at the slots, the settings) first waits for the
+    /// writes begun here, so none is lost or overtaken; <see cref="FinishWrites"/> waits for them
+    /// before the game ends.
+    /// </summary>
+    public Task<StorageResult> SavePlayDataInBackground(int slot, PlayDataWrapper play)
+    {
+        if (Serialize(play) is not { } json)
+        {
+            return Task.FromResult(StorageResult.Fail(StorageError.IoFailure, $"The play could not be written: {_serializeProblem}"));
+        }
+
+        lock (_writes)
+        {
+            _pendingWrites++;
+        }
+
+        var write = _lastWrite.ContinueWith(_ =>
+        {
+            try
+            {
+                lock (_writes)
+                {
+                    return WritePlay(slot, json);
+                }
+            }
+            finally
+            {
+                lock (_writes)
+                {
+                    _pendingWrites--;
+                    Monitor.PulseAll(_writes);
+                }
+            }
+        }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+        _lastWrite = write;
+        return write;
+    }
+
+    /// <summary>Waits until every write begun by <see cref="SavePlayDataInBackground"/> is on disk (or has failed and said so).</summary>
+    public void FinishWrites()
+    {
+        lock (_writes)
+        {
+            while (_pendingWrites > 0)
+            {
+                Monitor.Wait(_writes);
+            }
+        }
+    }
+
+    private string? Serialize(PlayDataWrapper play)
+    {
         try
         {
-            json = JsonSerializer.Serialize(play.PlayData, SaveJson.Options);
+            return JsonSerializer.Serialize(play.PlayData, SaveJson.Options);
         }
         catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
         {
-            return StorageResult.Fail(StorageError.IoFailure, $"The play could not be written: {e.Message}");
+            _serializeProblem = e.Message;
+            return null;
         }
+    }
 
+    private StorageResult WritePlay(int slot, string json)
+    {
         var result = storage.Save(GetPlayDataFilePath(slot), PlayDataKey, json);
         if (!result.IsSuccess)
         {
@@ -141,6 +220,7 @@ public sealed class SaveStore(ISaveStorage storage, PlayServices services)
     /// <summary>Reads a slot into a new play model, migrating an older file; a missing or damaged file gives no play and says why.</summary>
     public PlayLoadResult LoadPlayData(int slot)
     {
+        FinishWrites();
         string file = GetPlayDataFilePath(slot);
         if (!storage.FileExists(file))
         {
@@ -167,6 +247,7 @@ public sealed class SaveStore(ISaveStorage storage, PlayServices services)
     /// <summary>The three values a slot row shows, read without migration; a damaged file gives an unreadable row.</summary>
     public SaveDataDisplayData? LoadDisplayData(int slot)
     {
+        FinishWrites();
         string file = GetPlayDataFilePath(slot);
         if (!storage.FileExists(file))
         {
@@ -250,6 +331,7 @@ public sealed class SaveStore(ISaveStorage storage, PlayServices services)
     /// <summary>The settings from the file, migrated when older; the defaults when there is none or it cannot be read.</summary>
     public SettingsLoadResult LoadSettingData()
     {
+        FinishWrites();
         var defaults = CreateDefaultSettingData(services.AppVersion);
         if (!storage.FileExists(SettingDataFileName))
         {
@@ -286,6 +368,7 @@ public sealed class SaveStore(ISaveStorage storage, PlayServices services)
 
     public StorageResult SaveSettingData(SettingData settings)
     {
+        FinishWrites();
         var result = storage.Save(SettingDataFileName, SettingDataKey, JsonSerializer.Serialize(settings, SaveJson.Options));
         if (!result.IsSuccess)
         {
