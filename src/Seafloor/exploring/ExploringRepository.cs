@@ -74,6 +74,7 @@ public sealed class ExploringRepository : IRepository, IDisposable
     private readonly CompositeDisposable _disposables = new();
     private IExploringPanels? _panels;
     private IReadOnlyList<Wave>? _bookedWaves;
+    private ExploringResultData? _bookedResult;
     private bool _bound;
 
     public ExploringRepository(ExploringContext context, IExploringPanels? panels = null)
@@ -174,16 +175,14 @@ public sealed class ExploringRepository : IRepository, IDisposable
         OnEndExploring();
     }
 
-    /// <summary>True the first time a run's waves are booked; a result built again for the same run books nothing.</summary>
-    public bool TryMarkResultBooked(IReadOnlyList<Wave> waves)
-    {
-        if (ReferenceEquals(_bookedWaves, waves))
-        {
-            return false;
-        }
+    /// <summary>The result already booked for this run's waves, if any: a run is booked once, however often its result is built.</summary>
+    public ExploringResultData? BookedResultFor(IReadOnlyList<Wave> waves) => ReferenceEquals(_bookedWaves, waves) ? _bookedResult : null;
 
+    /// <summary>Notes the run's booked result.</summary>
+    public void RememberBookedResult(IReadOnlyList<Wave> waves, ExploringResultData result)
+    {
         _bookedWaves = waves;
-        return true;
+        _bookedResult = result;
     }
 
     public void SetExploreEquipment(SubmarineLoadage? loadage) => ExploringEquipment = loadage;

@@ -103,6 +103,12 @@ public sealed class ExploringResultModel : IModel, IDisposable
         }
 
         var repository = Repository ?? throw new InvalidOperationException("The result model has no exploring repository");
+        if (repository.BookedResultFor(_waves) is { } earlier)
+        {
+            _built = earlier;
+            return earlier;
+        }
+
         var dungeon = Dungeon;
         int explored = _waves.Count(w => w.HasExplored);
         int maxWave = dungeon?.MaxWave ?? 0;
@@ -144,14 +150,12 @@ public sealed class ExploringResultModel : IModel, IDisposable
             : "";
 
         int air = repository.CurrentSubmarineAir;
-        if (repository.TryMarkResultBooked(_waves))
-        {
-            BookResult(repository, air, entries?.Select(e => e.Oopart).ToList(), success, explorable, firstCrossing,
-                (int)capital, (int)wheat, (int)wood, (int)dragonOre);
-        }
+        BookResult(repository, air, entries?.Select(e => e.Oopart).ToList(), success, explorable, firstCrossing,
+            (int)capital, (int)wheat, (int)wood, (int)dragonOre);
 
         _built = new ExploringResultData(result, sePath, dungeon?.Name ?? "", Invariant(explored) + " / " + Invariant(maxWave),
             oopartLine, entries, Invariant(air), rewards, outcome, capital, wheat, wood, dragonOre, multiplier);
+        repository.RememberBookedResult(_waves, _built);
         return _built;
     }
 
