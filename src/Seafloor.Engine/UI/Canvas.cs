@@ -28,8 +28,9 @@ public interface IWorldToScreen
 /// (1920 x 1080 unless set) and scaled to the screen, matching its width, its height or a blend
 /// (<see cref="MatchWidthOrHeight"/>: 0 width, 1 height, in between geometrically). A world-space
 /// canvas is a box of <see cref="RectTransform.SizeDelta"/> units whose pivot sits on
-/// <see cref="WorldPosition"/>. Canvases draw in <see cref="SortOrder"/>, then in the order they
-/// were enabled; a canvas inside another canvas's tree is part of that canvas.
+/// <see cref="WorldPosition"/>. World-space canvases draw (and take the pointer) below every
+/// screen-space canvas; within each kind canvases draw in <see cref="SortOrder"/>, then in the order
+/// they were enabled; a canvas inside another canvas's tree is part of that canvas.
 /// </summary>
 public sealed class Canvas : Component
 {

@@ -131,7 +131,11 @@ public sealed class UiSystem
             }
         }
 
-        list.Sort(static (a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.EnableSerial.CompareTo(b.EnableSerial));
+        // World-space canvases belong to the world: all of them lie under every screen canvas.
+        list.Sort(static (a, b) =>
+            a.RenderMode != b.RenderMode ? (a.RenderMode == CanvasRenderMode.WorldSpace ? -1 : 1)
+            : a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder)
+            : a.EnableSerial.CompareTo(b.EnableSerial));
         return list;
     }
 

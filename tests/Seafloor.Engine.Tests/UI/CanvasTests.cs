@@ -82,6 +82,28 @@ public sealed class CanvasTests(FontFixture fonts) : IClassFixture<FontFixture>
         public float PixelsPerWorldUnit => ppu;
     }
 
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(50, 0)]
+    [InlineData(0, -50)]
+    public void WorldCanvasesLieUnderTheScreenCanvasWhateverTheirOrder(int worldSortOrder, int screenSortOrder)
+    {
+        using var scene = new UiScene();
+        scene.Canvas.SortOrder = screenSortOrder;
+        scene.Panel("Hud", 900, 500, 120, 80);
+        scene.Ui.Camera = new FixedCamera(new Vector2(960, 540), 128);
+        // Enabled after the screen canvas, over the same pixels.
+        var badge = scene.Host.World.CreateObject("Badge");
+        badge.AddComponent<RectTransform>().SizeDelta = new Vector2(256, 256);
+        badge.AddComponent(new Canvas { RenderMode = CanvasRenderMode.WorldSpace, SortOrder = worldSortOrder });
+        badge.AddComponent<Image>();
+
+        scene.PointAt(960, 540);
+        Assert.Equal("Hud", scene.Ui.Hit?.Name);
+        var drawn = scene.Ui.Nodes.Where(n => n.Graphic is not null).Select(n => n.Object.Name).ToList();
+        Assert.Equal(["Badge", "Hud"], drawn);
+    }
+
     public static TheoryData<string, int, int> HiddenCanvases => new()
     {
         // case, layouts over three drawn frames (the first frame's pointer phase has no drawing to
