@@ -4,6 +4,7 @@ using Seafloor.Core;
 using Seafloor.Core.UI;
 using Seafloor.Data;
 using Seafloor.Engine;
+using Seafloor.Engine.Assets;
 using Seafloor.Engine.Rendering;
 using Seafloor.Engine.UI;
 
@@ -69,6 +70,11 @@ public abstract class BuildingControllerButtonBase : ButtonBase
         base.Awake();
         States.OnAdded(ModeGameState).Subscribe(_ => ChangeButtonAppearance(true)).AddTo(_flagSubscriptions);
         States.OnRemoved(ModeGameState).Subscribe(_ => ChangeButtonAppearance(false)).AddTo(_flagSubscriptions);
+        World.Strings.OnLocaleChanged.Subscribe(_ =>
+        {
+            _labelText = _inProgressText = "";
+            ChangeButtonAppearance(IsShownActive);
+        }).AddTo(_flagSubscriptions);
         DestroyCancellationToken.Register(_flagSubscriptions.Dispose);
     }
 

@@ -6,6 +6,7 @@ using Seafloor.Data;
 using Seafloor.Data.Master;
 using Seafloor.Data.Model;
 using Seafloor.Engine;
+using Seafloor.Engine.Assets;
 using Seafloor.Engine.UI;
 using Seafloor.Town;
 
@@ -217,6 +218,17 @@ public sealed class BuildingMenuPanel : MenuPanelBase<BuildingWrapper, BuildingB
         _wallet = play.ManagementDataWrapper;
         _states = GameStore.Instance.SystemStates;
         _buildController = FindBuildController(World);
+        World.Strings.OnLocaleChanged.Subscribe(_ => Retranslate()).AddTo(this);
+    }
+
+    /// <summary>Forgets the texts read in the old language; an open menu shows its rows and details again.</summary>
+    private void Retranslate()
+    {
+        _levelFormat = _cantBuildCaption = _buildCaption = "";
+        if (IsActiveAndEnabled)
+        {
+            RefreshListAsync();
+        }
     }
 
     /// <summary>Build mode on the object tagged "BuildController".</summary>

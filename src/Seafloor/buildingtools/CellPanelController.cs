@@ -115,6 +115,10 @@ public sealed class CellPanelController : Component, ICellPanelController
                 .AddTo(_disposables);
         }
 
+        World.Strings.OnLocaleChanged
+            .Where(_ => IsOpeningPanel())
+            .Subscribe(_ => CurrentCellPanel?.UpdateValues())
+            .AddTo(_disposables);
         _input.OnSecondButtonObservable
             .Where(_ => IsOpeningPanel())
             .Subscribe(_ =>

@@ -5,6 +5,7 @@ using Seafloor.Core.UI;
 using Seafloor.Data;
 using Seafloor.Data.Model;
 using Seafloor.Engine;
+using Seafloor.Engine.Assets;
 using Seafloor.Engine.UI;
 using Seafloor.Town;
 
@@ -41,6 +42,9 @@ public sealed class ClearGuideButton : ButtonBase
             play.RPIsStoryCleared.CombineLatest(play.RPIsGameCleared, (story, game) => (story, game))
                 .Subscribe(pair => ShowGoalAsync(pair.story, pair.game, EnableCancellationToken).Forget(World))
                 .AddTo(Disposables);
+            World.Strings.OnLocaleChanged
+                .Subscribe(_ => RetranslateAsync(play, EnableCancellationToken).Forget(World))
+                .AddTo(Disposables);
         }
 
         _isExpanded.Subscribe(expanded => ChangeButtonAppearance(_goalText, expanded)).AddTo(Disposables);
@@ -59,6 +63,12 @@ public sealed class ClearGuideButton : ButtonBase
     {
         ButtonLabel.Text = text;
         ButtonRect.SetSize(expanded ? ExpandedSize : FoldedSize);
+    }
+
+    private async Task RetranslateAsync(PlayDataWrapper play, CancellationToken cancellationToken)
+    {
+        _goalText = await GetGoalTextAsync(play.RPIsStoryCleared.CurrentValue, play.RPIsGameCleared.CurrentValue, cancellationToken);
+        ChangeButtonAppearance(_goalText, _isExpanded.Value);
     }
 
     private async Task ShowGoalAsync(bool isStoryCleared, bool isGameCleared, CancellationToken cancellationToken)

@@ -1,6 +1,8 @@
 using System.Numerics;
+using R3;
 using Seafloor.Core;
 using Seafloor.Engine;
+using Seafloor.Engine.Assets;
 using Seafloor.Engine.UI;
 
 namespace Seafloor.Shell;
@@ -33,6 +35,21 @@ public sealed class HintController : Component
         base.Start();
         _restingX = Rect.AnchoredPosition.X;
         RunHintTicker().Forget(World);
+        World.Strings.OnLocaleChanged.Subscribe(_ => RetranslateAsync().Forget(World)).AddTo(this);
+    }
+
+    private async Task RetranslateAsync()
+    {
+        var hints = await LoadHintsAsync();
+        if (hints.Count == 0 || _hints.Count == 0)
+        {
+            return;
+        }
+
+        _hints = hints;
+        Index = Math.Min(Index, hints.Count - 1);
+        HintText.Text = hints[Index];
+        Rect.SetSize(HintText.GetPreferredValues(HintText.Text).X, Rect.SizeDelta.Y);
     }
 
     public async Task RunHintTicker()

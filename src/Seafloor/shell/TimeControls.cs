@@ -196,10 +196,18 @@ public sealed class DateTimeText : Component
     protected override void Start()
     {
         base.Start();
-        GameStore.Instance.PlayDataWrapper?.RPDateCount
-            .Subscribe(day => _label.Text = GameCalendar.FormatDateRich(day, UiColorPalette.Common.White,
-                UiColorPalette.Common.PaleBlue, NumberSize, AccentSize))
-            .AddTo(this);
+        if (GameStore.Instance.PlayDataWrapper is not { } play)
+        {
+            return;
+        }
+
+        play.RPDateCount.Subscribe(Show).AddTo(this);
+        World.Strings.OnLocaleChanged.Subscribe(_ => Show(play.RPDateCount.CurrentValue)).AddTo(this);
+    }
+
+    private void Show(int day)
+    {
+        _label.Text = GameCalendar.FormatDateRich(day, UiColorPalette.Common.White, UiColorPalette.Common.PaleBlue, NumberSize, AccentSize);
     }
 }
 

@@ -4,6 +4,7 @@ using Seafloor.Core;
 using Seafloor.Core.UI;
 using Seafloor.Data;
 using Seafloor.Engine;
+using Seafloor.Engine.Assets;
 using Seafloor.Engine.UI;
 using Seafloor.Engine.World;
 using Seafloor.Town;
@@ -108,6 +109,7 @@ public sealed class ToggleMenuButton : ButtonBase
     {
         base.Start();
         LoadLabelsAsync(DestroyCancellationToken).Forget(World);
+        World.Strings.OnLocaleChanged.Subscribe(_ => LoadLabelsAsync(DestroyCancellationToken).Forget(World)).AddTo(this);
     }
 
     public void UpdateLabel() => LabelLabel.Text = _toggleMenu is { Status: not 0 } ? _menuText : _hiddenText;
