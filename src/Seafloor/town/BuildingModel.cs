@@ -43,10 +43,11 @@ public sealed class BuildingModel
     public void PlaceBuilding(BuildingWrapper wrapper, CellPosition position, BuildingDirection direction)
     {
         MapDataWrapper.UpdateRoadConnection(wrapper, position);
-        if (wrapper.Building?.CBuildingType == BuildingType.Road)
+        if (wrapper.Building is { } b && !TileMath.NeedsRoadConnection(b.CBuildingType))
         {
-            // A road beside a road is marked as connected, as the neighbours' placement marks it when
-            // the town is loaded; so a town reads the same before saving and after loading.
+            // A road, a flower or any other building that needs no road is still marked as beside
+            // one when it is, as a road placed next to it later would mark it, and as the loaded
+            // town's placement in map order does; so a town reads the same before saving and after loading.
             wrapper.SetRoadAdjacent(MapDataWrapper.HasAdjacentRoad(position));
         }
 

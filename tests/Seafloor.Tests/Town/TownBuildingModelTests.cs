@@ -114,6 +114,31 @@ public sealed class TownBuildingModelTests : IDisposable
         Assert.Equal([At(5, 4)], ((AirFlowerBuilding)At(At(4, 3)).Building!).GivingBuffBuildingPosList);
     }
 
+    /// <summary>
+    /// A building that needs no road, placed beside a road built before it, takes its road flag from
+    /// its neighbours, as a road does: a loaded town places it again in map order (here before the
+    /// road), and its saved bytes come back the same.
+    /// </summary>
+    [Theory]
+    [InlineData(BuildingName.Building_MiraFlowerRed)]
+    [InlineData(BuildingName.Building_Whalebone)]
+    public void A_building_placed_beside_an_older_road_reads_the_same_after_loading(BuildingName name)
+    {
+        Build(BuildingName.Building_Observatory, At(1, 7));
+        Build(BuildingName.Building_NormalRoad, At(5, 4));
+        var placed = Build(name, At(4, 4)).Building!;
+        Assert.True(placed.IsRoadAdjacent);
+
+        var store = new Seafloor.Data.Save.SaveStore(new MemoryStorage(), _play.Services);
+        Assert.True(store.SavePlayData(1, _play).IsSuccess);
+        string saved = System.Text.Json.JsonSerializer.Serialize(_play.PlayData, Seafloor.Data.Save.SaveJson.Options);
+        using var loaded = store.LoadPlayData(1).Play!;
+        var model = new BuildingModel(new RecordingInhabitants(), loaded.Services.Master, loaded);
+        MapInitializer.PlaceSavedBuildings(model, loaded, loaded.Services.Master, _road, _building, null);
+
+        Assert.Equal(saved, System.Text.Json.JsonSerializer.Serialize(loaded.PlayData, Seafloor.Data.Save.SaveJson.Options));
+    }
+
     /// <summary>The quarry needs the dragon-ore deposit; the fixture's deposit reach is 2.</summary>
     [Theory]
     [InlineData(2, true)]
