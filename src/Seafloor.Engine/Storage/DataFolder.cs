@@ -318,7 +318,7 @@ public sealed class DataFolder
     }
 
     /// <summary>Tells a full disk and a folder that may not be written from other failures.</summary>
-    private static StorageError Classify(Exception e)
+    internal static StorageError Classify(Exception e)
     {
         if (e is UnauthorizedAccessException)
         {

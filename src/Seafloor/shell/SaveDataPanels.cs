@@ -7,6 +7,7 @@ using Seafloor.Data.Save;
 using Seafloor.Engine;
 using Seafloor.Engine.Assets;
 using Seafloor.Engine.Rendering;
+using Seafloor.Engine.Storage;
 using Seafloor.Engine.UI;
 
 namespace Seafloor.Shell;
@@ -436,7 +437,7 @@ public sealed class SaveDataSavePanel : BaseSaveDataPanel
         var result = store.SavePlayData(slot, play);
         if (!result.IsSuccess)
         {
-            ShowNotice(ShellText.SaveFailed);
+            ShowNotice(ShellText.SaveFailedFor(result.Error));
         }
 
         ShowSaveSlotPage(Page);
@@ -512,8 +513,20 @@ public static class ShellText
 {
     public const string UiTable = "StringUITable";
     public const string SaveFailed = "SaveFailed";
+    public const string SaveFailedNoSpace = "SaveFailedNoSpace";
+    public const string SaveFailedReadOnly = "SaveFailedReadOnly";
+    public const string SaveFailedNotAFile = "SaveFailedNotAFile";
     public const string LoadFailed = "LoadFailed";
     public const string DamagedSaveData = "DamagedSaveData";
+
+    /// <summary>The notice of a failed save, saying what failed: a full disk, a folder that may not be written, or no save file under the slot's name.</summary>
+    public static string SaveFailedFor(StorageError error) => error switch
+    {
+        StorageError.NoSpace => SaveFailedNoSpace,
+        StorageError.AccessDenied => SaveFailedReadOnly,
+        StorageError.NotAFile => SaveFailedNotAFile,
+        _ => SaveFailed,
+    };
 }
 
 /// <summary>Short notices of the shell, in the notice window over the screen.</summary>

@@ -201,6 +201,21 @@ public sealed class FileSafetyTests : IDisposable
         Assert.Equal(kind, FileEntry.KindOf(InFolder(name)));
     }
 
+    public static TheoryData<Exception, StorageError> Refusals => new()
+    {
+        { new IOException("No space left on device", 28), StorageError.NoSpace },
+        { new IOException("Disk quota exceeded", 122), StorageError.NoSpace },
+        { new IOException("There is not enough space on the disk.", unchecked((int)0x80070070)), StorageError.NoSpace },
+        { new UnauthorizedAccessException("Access to the path is denied."), StorageError.AccessDenied },
+        { new IOException("Read-only file system", 30), StorageError.AccessDenied },
+        { new IOException("The process cannot access the file because it is being used by another process."), StorageError.IoFailure },
+    };
+
+    /// <summary>A full disk and a folder that may not be written are told apart from other failures, so the player learns which it is.</summary>
+    [Theory]
+    [MemberData(nameof(Refusals))]
+    public void A_refusal_of_the_disk_is_named(Exception refusal, StorageError error) => Assert.Equal(error, DataFolder.Classify(refusal));
+
     /// <summary>A stream on a disk with only a few bytes left.</summary>
     private sealed class FullDiskStream(Stream inner, int roomLeft) : Stream
     {

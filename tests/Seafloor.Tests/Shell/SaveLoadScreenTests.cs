@@ -5,6 +5,7 @@ using Seafloor.Data;
 using Seafloor.Data.Save;
 using Seafloor.Engine;
 using Seafloor.Engine.Assets;
+using Seafloor.Engine.Storage;
 using Seafloor.Engine.UI;
 using Seafloor.Shell;
 using Xunit;
@@ -85,13 +86,24 @@ public sealed class SaveLoadScreenTests
         Assert.Equal(1, again.Page);
     }
 
-    [Fact]
-    public void A_save_that_cannot_be_written_tells_the_player_and_loses_nothing()
+    /// <summary>A folder or a link in the place of the slot's file: the slot is not written, and the notice says why.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_save_that_cannot_be_written_tells_the_player_and_loses_nothing(bool link)
     {
         using var game = InNewTown();
+        string outside = Path.Combine(game.Host.DataFolder, "..", "notes-" + Guid.NewGuid().ToString("N") + ".txt");
+        File.WriteAllText(outside, "the player's own notes");
+        if (link)
+        {
+            File.CreateSymbolicLink(SavePath(game, 2), outside);
+        }
+        else
+        {
+            Directory.CreateDirectory(Path.Combine(SavePath(game, 2), "kept"));
+        }
 
-        // A folder in the place of the slot's file makes the write fail.
-        Directory.CreateDirectory(Path.Combine(SavePath(game, 2), "kept"));
         game.Host.ExpectError("");
         var panel = OpenSaveScreen(game);
         var play = GameStore.Instance.PlayDataWrapper;
@@ -99,8 +111,10 @@ public sealed class SaveLoadScreenTests
         Confirm(game);
         game.Host.Step(3);
 
-        Assert.Contains(Ui("SaveFailed"), Notices(game));
-        Assert.True(Directory.Exists(Path.Combine(SavePath(game, 2), "kept")));
+        Assert.Contains(Ui("SaveFailedNotAFile"), Notices(game));
+        Assert.Equal("the player's own notes", File.ReadAllText(outside));
+        File.Delete(outside);
+        Assert.True(link ? new FileInfo(SavePath(game, 2)).LinkTarget == outside : Directory.Exists(Path.Combine(SavePath(game, 2), "kept")));
         Assert.Same(play, GameStore.Instance.PlayDataWrapper);
         Assert.Equal("Game", game.Scene);
     }
@@ -181,6 +195,14 @@ public sealed class SaveLoadScreenTests
         Assert.Contains(Ui("LoadFailed"), Notices(game));
         Assert.Same(kept, GameStore.Instance.PlayDataWrapper);
     }
+
+    /// <summary>The notice of a failed save names what failed.</summary>
+    [Theory]
+    [InlineData(StorageError.NoSpace, "SaveFailedNoSpace")]
+    [InlineData(StorageError.AccessDenied, "SaveFailedReadOnly")]
+    [InlineData(StorageError.NotAFile, "SaveFailedNotAFile")]
+    [InlineData(StorageError.IoFailure, "SaveFailed")]
+    public void A_failed_save_says_what_failed(StorageError error, string key) => Assert.Equal(key, ShellText.SaveFailedFor(error));
 
     [Theory]
     [InlineData(Language.en, "03/03/2024 14:05")]
