@@ -58,6 +58,9 @@ public sealed class AssetCatalog
     public AssetEntry? Find(string address) =>
         address is not null && _entries.TryGetValue(address, out var entry) ? entry : null;
 
+    /// <summary>Every template registered by code.</summary>
+    public IEnumerable<Template> Templates => _entries.Values.Where(e => e.Template is not null).Select(e => e.Template!);
+
     /// <summary>Registers a template built by code under its address.</summary>
     public void RegisterTemplate(Template template)
     {

@@ -20,8 +20,29 @@ public abstract class Template(string address) : IPoolTemplate
         var root = world.CreateObject(Address, parent);
         root.SetActive(false);
         Build(root);
+        Wiring.Check(this, root, world.Logger);
         root.SetActive(true);
         return root;
+    }
+
+    /// <summary>
+    /// Builds the tree on an inactive root that is never activated (no Awake runs), lists the
+    /// widget properties the build left empty (see <see cref="Wiring"/>) and destroys the tree again.
+    /// </summary>
+    public List<string> FindMissingWires(GameWorld world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var root = world.CreateObject(Address);
+        root.SetActive(false);
+        try
+        {
+            Build(root);
+            return Wiring.FindMissing(root);
+        }
+        finally
+        {
+            root.Destroy();
+        }
     }
 
     /// <summary>Adds the tree's children and components to the (inactive) root.</summary>
@@ -30,7 +51,11 @@ public abstract class Template(string address) : IPoolTemplate
     string IPoolTemplate.Name => Address;
 
     /// <summary>The pool builds instances of the template on its own (inactive) roots.</summary>
-    void IPoolTemplate.Build(GameObject root) => Build(root);
+    void IPoolTemplate.Build(GameObject root)
+    {
+        Build(root);
+        Wiring.Check(this, root, root.World.Logger);
+    }
 
     public override string ToString() => Address;
 }

@@ -40,10 +40,15 @@ public abstract class CellPanelBase : PanelBase, ICellPanel
 
     public GameObject? CellAirAlertObject { get; set; }
 
+    // The panels of buildings that never level up (deposits, the whalebone) have no level-up
+    // button or top-level star; the house panel shows its star without a button.
+    [OptionalWire]
     public Button? OpenLevelUpPanelButton { get; set; }
 
+    [OptionalWire]
     public Label? OpenLevelUpPanelButtonLabel { get; set; }
 
+    [OptionalWire]
     public GameObject? LevelMaxStarIconObject { get; set; }
 
     protected CellWrapper? TargetCellWrapper { get; private set; }

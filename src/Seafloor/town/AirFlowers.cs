@@ -30,6 +30,7 @@ public sealed class AirFlowerManager : Component
     public IReadOnlyList<AirFlowerBalloon> Balloons => _balloons;
 
     /// <summary>The parent of the balloons (the object itself unless set).</summary>
+    [OptionalWire] // its own object when none is given
     public GameObject? Root { get; set; }
 
     protected override void Awake()

@@ -33,6 +33,7 @@ public sealed class OvergrowthController : Component, ITerrainGrowth
     private Task<Template>? _viewTemplate;
 
     /// <summary>The parent of the gain texts (the controller's own object unless set).</summary>
+    [OptionalWire] // its own object when none is given
     public GameObject? Root { get; set; }
 
     protected override void Awake()
