@@ -1,4 +1,5 @@
 using R3;
+using Seafloor.Core;
 
 namespace Seafloor.Exploring;
 
@@ -31,6 +32,102 @@ public sealed class ScriptedRunPresenter : IExploringPanels
     public List<string> Shown { get; } = [];
 
     public SubmarinePreparationModel? Preparation { get; private set; }
+
+    /// <summary>Any enabled command on offer, drawn at random.</summary>
+    public static Func<DungeonModel, IReadOnlyList<WaveCommand>, WaveCommandType> RandomValid(IRandomSource random) => (_, offered) =>
+    {
+        int enabled = 0;
+        for (int i = 0; i < offered.Count; i++)
+        {
+            enabled += offered[i].IsEnabled ? 1 : 0;
+        }
+
+        int pick = random.Range(0, enabled);
+        for (int i = 0; i < offered.Count; i++)
+        {
+            if (offered[i].IsEnabled && pick-- == 0)
+            {
+                return offered[i].CommandType;
+            }
+        }
+
+        return WaveCommandType.GoBack;
+    };
+
+    /// <summary>
+    /// A careful player: heals below half the hull, turns back at a quarter or when the air would not
+    /// last two more actions, takes every item, probes once, fires the strongest torpedo at a monster,
+    /// passes rocks by, and otherwise takes the first open way.
+    /// </summary>
+    public static WaveCommandType CarefulPlayer(DungeonModel model, IReadOnlyList<WaveCommand> offered)
+    {
+        var repository = model.Repository!;
+        int hp = model.RPHp.CurrentValue;
+        int max = repository.CurrentMaxHp;
+        bool lastWave = model.RPWaveNumber.CurrentValue >= (model.Dungeon?.MaxWave ?? 0);
+        int airCost = repository.Master.ExploringConst.AirCostPerAction;
+        bool rockWave = false;
+        for (int i = 0; i < offered.Count; i++)
+        {
+            rockWave |= offered[i].CommandType is WaveCommandType.GoLeftWay or WaveCommandType.GoCenterWay or WaveCommandType.GoRightWay
+                && offered[i].Availability != WaveCommand.WaveCommandAvailability.InnateEnabled;
+        }
+
+        if (Has(offered, WaveCommandType.UseFirstAidKit) && hp * 2 < max)
+        {
+            return WaveCommandType.UseFirstAidKit;
+        }
+
+        if (hp * 4 <= max || (!lastWave && model.RPAir.CurrentValue < airCost * 2))
+        {
+            return WaveCommandType.GoBack;
+        }
+
+        if (Has(offered, WaveCommandType.ObtainItem))
+        {
+            return WaveCommandType.ObtainItem;
+        }
+
+        if (!rockWave)
+        {
+            foreach (var torpedo in (ReadOnlySpan<WaveCommandType>)[WaveCommandType.AttackByTorpedoLv3, WaveCommandType.AttackByTorpedoLv2,
+                         WaveCommandType.AttackByTorpedoLv1])
+            {
+                if (Has(offered, torpedo))
+                {
+                    return torpedo;
+                }
+            }
+        }
+
+        if (Has(offered, WaveCommandType.UseProbeKit))
+        {
+            return WaveCommandType.UseProbeKit;
+        }
+
+        foreach (var way in (ReadOnlySpan<WaveCommandType>)[WaveCommandType.GoLeftWay, WaveCommandType.GoCenterWay, WaveCommandType.GoRightWay])
+        {
+            if (Has(offered, way))
+            {
+                return way;
+            }
+        }
+
+        return WaveCommandType.GoBack;
+    }
+
+    private static bool Has(IReadOnlyList<WaveCommand> offered, WaveCommandType type)
+    {
+        for (int i = 0; i < offered.Count; i++)
+        {
+            if (offered[i].CommandType == type)
+            {
+                return offered[i].IsEnabled;
+            }
+        }
+
+        return false;
+    }
 
     public DungeonModel? Run { get; private set; }
 
