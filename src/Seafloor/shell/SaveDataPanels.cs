@@ -477,7 +477,8 @@ public sealed class SaveDataLoadPanel : BaseSaveDataPanel
         button.OnButtonObservableWithSe.Subscribe(_ => OnSlotClicked(SaveStore.AutoSaveSlot)).AddTo(button.Disposables);
     }
 
-    protected override void OnSlotClicked(int slot) => AskSlotAsync(slot, ConfirmAddress, "LoadSaveData").Forget(World);
+    protected override void OnSlotClicked(int slot) =>
+        AskSlotAsync(slot, ConfirmAddress, PlayInProgress.IsInTown(World) ? "LoadSaveData" : "LoadSaveDataNothingUnsaved").Forget(World);
 
     /// <summary>
     /// Reads the slot and starts the game with it. A file that does not read leaves the current play

@@ -2,6 +2,7 @@ using Seafloor.Core;
 using Seafloor.Core.UI;
 using Seafloor.Data;
 using Seafloor.Engine;
+using Seafloor.Engine.Assets;
 using Seafloor.Engine.UI;
 
 namespace Seafloor.Tests.Core;
@@ -40,6 +41,8 @@ public sealed class QuitConfirmTests : IDisposable
         var dialog = OpenDialog();
         Assert.False(Quit);
         Assert.Single(Host.World.FindObjectsByType<ConfirmPanel>());
+        // At the title there is no town whose progress could be lost.
+        Assert.Equal(Host.World.Strings.GetString("StringUITable", "QuitConfirmNothingUnsaved"), dialog.GetComponentInChildren<LocalizedLabel>()!.Label!.Text);
 
         Host.ClickByName("ActionButton");
         Host.Step(2);

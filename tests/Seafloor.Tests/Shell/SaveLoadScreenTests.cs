@@ -163,7 +163,8 @@ public sealed class SaveLoadScreenTests
         Assert.Equal(string.Format(CultureInfo.InvariantCulture, Ui("SelectSlot"), Ui("Load")), panel.HeaderLabel!.Text);
         Click(game, Slot(panel, -1));
         var dialog = WaitOpen<SaveLoadConfirmPanel>(game, "the load question");
-        Assert.Equal(string.Format(CultureInfo.InvariantCulture, Ui("LoadSaveData"), "Auto"), dialog.MessageLabel!.Text);
+        // At the title no town is in play, so nothing unsaved can be lost.
+        Assert.Equal(string.Format(CultureInfo.InvariantCulture, Ui("LoadSaveDataNothingUnsaved"), "Auto"), dialog.MessageLabel!.Text);
         Click(game, dialog.ActionButton!);
         game.StepUntilScene("Game");
 

@@ -105,6 +105,7 @@ public sealed class TitleAndSystemMenuTests
         Click(game, menu.QuitConfirmPanelButton!);
         var dialog = WaitOpen<ConfirmPanel>(game, "the quit question");
         Assert.Same(dialog, QuitConfirmManager.CurrentQuitConfirmPanel);
+        Assert.Equal(game.Host.World.Strings.GetString("StringUITable", "QuitConfirm"), dialog.GetComponentInChildren<LocalizedLabel>()!.Label!.Text);
         Click(game, dialog.CancelButton!);
         Assert.Null(QuitConfirmManager.CurrentQuitConfirmPanel);
         Assert.False(((Application.RecordingWindow)game.Host.World.Application.Window).QuitCalled);

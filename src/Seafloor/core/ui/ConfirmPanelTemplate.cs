@@ -19,8 +19,20 @@ public class ConfirmPanelTemplate(string address, string? messageKey = null) : T
 
     public static readonly Vector2 FrameSize = new(760f, 400f);
 
-    /// <summary>The quit question ("QuitConfirm") with the same layout.</summary>
-    public static ConfirmPanelTemplate Quit() => new(QuitAddress, "QuitConfirm");
+    /// <summary>
+    /// The quit question with the same layout: "QuitConfirm" warns of unsaved progress in the town,
+    /// elsewhere (the title) there is none and it only asks.
+    /// </summary>
+    public static ConfirmPanelTemplate Quit() => new QuitQuestionTemplate();
+
+    private sealed class QuitQuestionTemplate() : ConfirmPanelTemplate(QuitAddress, "QuitConfirm")
+    {
+        protected override void Build(GameObject root)
+        {
+            base.Build(root);
+            root.AddComponent<QuitQuestionText>();
+        }
+    }
 
     protected override void Build(GameObject root)
     {
