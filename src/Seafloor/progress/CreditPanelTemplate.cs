@@ -1,7 +1,10 @@
 using System.Numerics;
+using R3;
+using Seafloor.BuildingTools;
 using Seafloor.Core.UI;
 using Seafloor.Engine;
 using Seafloor.Engine.Assets;
+using Seafloor.Engine.Text;
 using Seafloor.Engine.UI;
 
 namespace Seafloor.Progress;
@@ -12,16 +15,23 @@ namespace Seafloor.Progress;
 /// </summary>
 public sealed class CreditPanelTemplate() : Template(ClearController.CreditPanelAddress)
 {
+    /// <summary>
+    /// The box's height: its top enters the screen soon after the scroll starts and its bottom leaves
+    /// just before the scroll ends, so the words are on screen the whole roll.
+    /// </summary>
+    public const float BoxHeight = 10000f;
+
     protected override void Build(GameObject root)
     {
         UiBuild.Stretch(root);
         root.AddComponent<CanvasGroup>();
         root.AddComponent<Image>().Color = UiColorPalette.Common.DarkBlue;
 
-        var box = UiBuild.Child(root, "CreditBox", new Vector2(1400f, 2400f), new Vector2(0f, CreditPanel.ResetY));
+        var box = UiBuild.Child(root, "CreditBox", new Vector2(1400f, BoxHeight), new Vector2(0f, CreditPanel.ResetY));
         var credits = UiBuild.Label(box, "", 44f, UiColorPalette.Common.White);
         credits.RaycastTarget = false;
-        box.AddComponent(new LocalizedLabel { Key = "CreditText", FontSize = 44f });
+        credits.VerticalAlignment = VerticalTextAlignment.Top;
+        box.AddComponent(new CreditTextLayout { Label = credits });
 
         var thanks = UiBuild.Child(root, "ThankYou", new Vector2(1400f, 160f), Vector2.Zero);
         var thankYouLabel = UiBuild.Label(thanks, "", 64f, UiColorPalette.Common.White);
@@ -37,5 +47,93 @@ public sealed class CreditPanelTemplate() : Template(ClearController.CreditPanel
             ThankYouLabel = thankYouLabel,
             SkipButton = skip,
         });
+    }
+}
+
+/// <summary>
+/// Writes the credit text into the tall credit box with its sections spread evenly down the whole
+/// box, about a screen apart, so the roll always has words on the screen; follows the language.
+/// </summary>
+public sealed class CreditTextLayout : Component
+{
+    public const string TextKey = "CreditText";
+
+    private IDisposable? _subscription;
+
+    public Label? Label { get; set; }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        Refresh();
+        _subscription = World.Strings.OnLocaleChanged.Subscribe(_ => Refresh());
+    }
+
+    protected override void OnDisable()
+    {
+        _subscription?.Dispose();
+        _subscription = null;
+        base.OnDisable();
+    }
+
+    private void Refresh()
+    {
+        if (Label is null)
+        {
+            return;
+        }
+
+        string text = World.Strings.GetString(PanelText.UiTable, TextKey);
+        float lineHeight = Label.FaceMetrics.LineHeight;
+        int lines = lineHeight > 0f ? (int)(Label.RectTransform.Size.Y / lineHeight) : 0;
+        Label.Text = Spread(text, lines);
+    }
+
+    /// <summary>
+    /// The text with its sections spread evenly over the given number of lines: the blank lines
+    /// between them are shared out equally (the first gaps take the odd ones). A text of one section,
+    /// or one already as long, stays as it is.
+    /// </summary>
+    public static string Spread(string text, int lineCount)
+    {
+        var sections = new List<List<string>>();
+        bool gap = true;
+        foreach (string line in text.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n'))
+        {
+            if (line.Trim().Length == 0)
+            {
+                gap = true;
+                continue;
+            }
+
+            if (gap)
+            {
+                sections.Add([]);
+                gap = false;
+            }
+
+            sections[^1].Add(line);
+        }
+
+        int content = sections.Sum(s => s.Count);
+        int gaps = sections.Count - 1;
+        if (gaps < 1 || lineCount <= content + gaps)
+        {
+            return text;
+        }
+
+        int spare = lineCount - content;
+        var result = new List<string>(lineCount);
+        for (int i = 0; i < sections.Count; i++)
+        {
+            if (i > 0)
+            {
+                result.AddRange(Enumerable.Repeat("", (spare / gaps) + (i <= spare % gaps ? 1 : 0)));
+            }
+
+            result.AddRange(sections[i]);
+        }
+
+        return string.Join("\n", result);
     }
 }

@@ -19,7 +19,7 @@ public sealed class StoryMenuPanelTemplate() : Template(StoryMenuPanel.Address)
     public static readonly Vector2 FrameSize = new(1500f, 860f);
 
     /// <summary>The notice tab's size; resting at x = its width it lies just beyond the screen's right edge.</summary>
-    public static readonly Vector2 NoticeSize = new(StoryMenuPanel.NoticeHiddenX, 100f);
+    public static readonly Vector2 NoticeSize = new(StoryMenuPanel.NoticeHiddenX, 80f);
 
     protected override void Build(GameObject root)
     {
@@ -33,11 +33,12 @@ public sealed class StoryMenuPanelTemplate() : Template(StoryMenuPanel.Address)
         var content = PanelLayout.ScrollList(listBox, new Vector2(540f, 700f), Vector2.Zero, 8f);
 
         var detail = PanelLayout.LightFrame(frame, "Detail", new Vector2(840f, 720f), new Vector2(290f, -50f));
-        var number = PanelLayout.Value(detail, "Number", new Vector2(150f, 56f), new Vector2(-325f, 300f), 30f, HorizontalTextAlignment.Left);
-        var name = PanelLayout.Value(detail, "Name", new Vector2(610f, 72f), new Vector2(85f, 300f), 32f, HorizontalTextAlignment.Left);
+        var number = PanelLayout.Value(detail, "Number", new Vector2(110f, 56f), new Vector2(-325f, 300f), 30f, HorizontalTextAlignment.Left);
+        number.Color = UiColorPalette.Common.SlateBlue;
+        var name = PanelLayout.Value(detail, "Name", new Vector2(640f, 72f), new Vector2(60f, 300f), 32f, HorizontalTextAlignment.Left);
 
         var descriptionObject = UiBuild.Child(detail, "Description", new Vector2(760f, 290f), new Vector2(0f, 100f));
-        var description = UiBuild.Label(descriptionObject, "", 26f, UiColorPalette.Common.Base);
+        var description = UiBuild.Label(descriptionObject, "", 28f, UiColorPalette.Common.Base);
         description.VerticalAlignment = VerticalTextAlignment.Top;
         description.HorizontalAlignment = HorizontalTextAlignment.Left;
         var descriptionRuby = descriptionObject.AddComponent(new RubyTextLabel { Label = description });
@@ -53,7 +54,7 @@ public sealed class StoryMenuPanelTemplate() : Template(StoryMenuPanel.Address)
         var lockedCondition = PanelLayout.Value(locked, "NotUnlockCondition", new Vector2(760f, 90f), new Vector2(0f, 55f), 24f,
             HorizontalTextAlignment.Left);
         lockedCondition.VerticalAlignment = VerticalTextAlignment.Top;
-        PanelLayout.Caption(locked, "Hint", new Vector2(760f, 36f), new Vector2(0f, -10f), 22f).Color = UiColorPalette.Common.Orange;
+        PanelLayout.Caption(locked, "Hint", new Vector2(760f, 36f), new Vector2(0f, -10f), 22f).Color = UiColorPalette.Common.Brown;
         var hint = PanelLayout.Value(locked, "Hint", new Vector2(760f, 70f), new Vector2(0f, -65f), 22f, HorizontalTextAlignment.Left);
         hint.VerticalAlignment = VerticalTextAlignment.Top;
 
@@ -62,13 +63,14 @@ public sealed class StoryMenuPanelTemplate() : Template(StoryMenuPanel.Address)
         var notice = UiBuild.Child(root, "UnlockNotice", NoticeSize);
         var noticeRect = notice.GetComponent<RectTransform>()!;
         noticeRect.AnchorMin = noticeRect.AnchorMax = noticeRect.Pivot = new Vector2(1f, 1f);
-        noticeRect.AnchoredPosition = new Vector2(StoryMenuPanel.NoticeHiddenX, -10f);
+        // Above the menu's frame, clear of its close button.
+        noticeRect.AnchoredPosition = new Vector2(StoryMenuPanel.NoticeHiddenX, -8f);
         float shown = StoryMenuPanel.NoticeHiddenX - StoryMenuPanel.NoticeShownX;
         var tab = UiBuild.Child(notice, "Tab", new Vector2(shown, NoticeSize.Y));
         var tabRect = tab.GetComponent<RectTransform>()!;
         tabRect.AnchorMin = tabRect.AnchorMax = tabRect.Pivot = new Vector2(0f, 0.5f);
         UiBuild.Image(tab, "ui_button", UiColorPalette.Common.Orange, sliced: true).RaycastTarget = false;
-        var noticeLabel = PanelLayout.Value(tab, "UnlockNoticeLabel", new Vector2(shown - 40f, NoticeSize.Y - 16f), Vector2.Zero, 24f,
+        var noticeLabel = PanelLayout.Value(tab, "UnlockNoticeLabel", new Vector2(shown - 40f, NoticeSize.Y - 12f), Vector2.Zero, 22f,
             HorizontalTextAlignment.Left);
         noticeLabel.Color = UiColorPalette.Text.Main;
 
