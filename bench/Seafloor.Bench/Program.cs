@@ -53,20 +53,29 @@ public static class Program
         }
 
         var times = new double[frames];
+        int allocating = 0;
+        long largest = 0;
         int gen0 = GC.CollectionCount(0);
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < frames; i++)
         {
             long t = Stopwatch.GetTimestamp();
+            long a = GC.GetAllocatedBytesForCurrentThread();
             frame();
             times[i] = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+            long used = GC.GetAllocatedBytesForCurrentThread() - a;
+            if (used > 0)
+            {
+                allocating++;
+                largest = Math.Max(largest, used);
+            }
         }
 
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         gen0 = GC.CollectionCount(0) - gen0;
         Array.Sort(times);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{town}: mean {times.Average():F3} ms, median {times[frames / 2]:F3} ms, p95 {times[frames * 95 / 100]:F3} ms, {bytes / frames} B/frame, {gen0} gen-0 in {frames} frames"));
+            $"{town}: mean {times.Average():F3} ms, median {times[frames / 2]:F3} ms, p95 {times[frames * 95 / 100]:F3} ms, {bytes / frames} B/frame ({allocating} frames allocated, at most {largest} B), {gen0} gen-0 in {frames} frames"));
         cleanup();
     }
 }

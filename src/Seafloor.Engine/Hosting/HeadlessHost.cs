@@ -118,6 +118,11 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Fails if an unexpected error was logged since the last check.</summary>
     public void ThrowIfErrorsLogged()
     {
+        if (_unexpected.IsEmpty)
+        {
+            return;
+        }
+
         var errors = new List<string>();
         while (_unexpected.TryDequeue(out var error))
         {

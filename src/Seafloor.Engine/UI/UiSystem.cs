@@ -319,7 +319,7 @@ public sealed class UiSystem
 
         if (e.ScrollDelta != 0f && Hit is not null && Handler<IScrollHandler>(Hit) is { } scroll)
         {
-            Send<IScrollHandler>(scroll, h => h.OnScroll(e));
+            Send<IScrollHandler>(scroll, static (h, ev) => h.OnScroll(ev));
         }
     }
 
@@ -347,7 +347,7 @@ public sealed class UiSystem
         {
             if (!_nextHovered.Contains(old))
             {
-                Send<IPointerExitHandler>(old, h => h.OnPointerExit(e), includeInactive: true);
+                Send<IPointerExitHandler>(old, static (h, ev) => h.OnPointerExit(ev), includeInactive: true);
             }
         }
 
@@ -356,7 +356,7 @@ public sealed class UiSystem
             var now = _nextHovered[i];
             if (!_hovered.Contains(now))
             {
-                Send<IPointerEnterHandler>(now, h => h.OnPointerEnter(e));
+                Send<IPointerEnterHandler>(now, static (h, ev) => h.OnPointerEnter(ev));
             }
         }
 
@@ -381,19 +381,19 @@ public sealed class UiSystem
         {
             if (Selected is not null)
             {
-                Send<IDeselectHandler>(Selected, h => h.OnDeselect(e), includeInactive: true);
+                Send<IDeselectHandler>(Selected, static (h, ev) => h.OnDeselect(ev), includeInactive: true);
             }
 
             Selected = select;
             if (select is not null)
             {
-                Send<ISelectHandler>(select, h => h.OnSelect(e));
+                Send<ISelectHandler>(select, static (h, ev) => h.OnSelect(ev));
             }
         }
 
         if (_downHandler is not null)
         {
-            Send<IPointerDownHandler>(_downHandler, h => h.OnPointerDown(e));
+            Send<IPointerDownHandler>(_downHandler, static (h, ev) => h.OnPointerDown(ev));
         }
     }
 
@@ -409,12 +409,12 @@ public sealed class UiSystem
             _dragging = true;
             _eligibleForClick = false;
             e.IsDragging = true;
-            Send<IBeginDragHandler>(_dragHandler, h => h.OnBeginDrag(e));
+            Send<IBeginDragHandler>(_dragHandler, static (h, ev) => h.OnBeginDrag(ev));
         }
 
         if (_dragging && e.Delta != Vector2.Zero)
         {
-            Send<IDragHandler>(_dragHandler, h => h.OnDrag(e));
+            Send<IDragHandler>(_dragHandler, static (h, ev) => h.OnDrag(ev));
         }
     }
 
@@ -422,17 +422,17 @@ public sealed class UiSystem
     {
         if (_downHandler is not null)
         {
-            Send<IPointerUpHandler>(_downHandler, h => h.OnPointerUp(e), includeInactive: true);
+            Send<IPointerUpHandler>(_downHandler, static (h, ev) => h.OnPointerUp(ev), includeInactive: true);
         }
 
         if (_eligibleForClick && _clickHandler is not null && Hit is not null && Handler<IPointerClickHandler>(Hit) == _clickHandler)
         {
-            Send<IPointerClickHandler>(_clickHandler, h => h.OnPointerClick(e));
+            Send<IPointerClickHandler>(_clickHandler, static (h, ev) => h.OnPointerClick(ev));
         }
 
         if (_dragging && _dragHandler is not null)
         {
-            Send<IEndDragHandler>(_dragHandler, h => h.OnEndDrag(e), includeInactive: true);
+            Send<IEndDragHandler>(_dragHandler, static (h, ev) => h.OnEndDrag(ev), includeInactive: true);
         }
 
         _dragging = false;
@@ -459,7 +459,8 @@ public sealed class UiSystem
         return null;
     }
 
-    private void Send<T>(GameObject target, Action<T> call, bool includeInactive = false)
+    /// <summary>Sends the frame's pointer event to the handlers of T on the object (the calls are static lambdas: nothing is allocated for them).</summary>
+    private void Send<T>(GameObject target, Action<T, PointerEventData> call, bool includeInactive = false)
         where T : class
     {
         if (!target.IsAlive)
@@ -473,7 +474,7 @@ public sealed class UiSystem
             {
                 try
                 {
-                    call(handler);
+                    call(handler, _event);
                 }
                 catch (Exception ex)
                 {
