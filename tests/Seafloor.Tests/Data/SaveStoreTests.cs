@@ -208,7 +208,8 @@ public class SaveStoreTests
                 break;
         }
 
-        Assert.True(background.IsCompletedSuccessfully);
+        // The write is on disk by now (its task may still be winding up on its thread).
+        Assert.Equal(("PlayData-1.sav", 30), storage.Written.First());
         Assert.True((await background).IsSuccess);
         Assert.Equal(30, JsonNode.Parse(storage.Text(-1))![PlayData.Keys.DateCount]!.GetValue<int>());
     }
