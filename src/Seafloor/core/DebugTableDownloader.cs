@@ -20,6 +20,9 @@ public interface ITableFolderClient
 /// <summary>A table folder on this machine, named by a setting.</summary>
 public sealed class LocalTableFolderClient : ITableFolderClient
 {
+    /// <summary>The largest table file read: the shipped tables are a few kilobytes each.</summary>
+    public const long MaxTableBytes = 16L * 1024 * 1024;
+
     private readonly string _folder;
 
     /// <summary>Fails at once when the folder does not exist, before anything is shown.</summary>
@@ -38,19 +41,36 @@ public sealed class LocalTableFolderClient : ITableFolderClient
         cancellationToken.ThrowIfCancellationRequested();
         IReadOnlyList<TableFolderFile> files = new DirectoryInfo(_folder).EnumerateFiles()
             .OrderBy(f => f.Name, StringComparer.Ordinal)
-            .Select(f => new TableFolderFile(f.Name, f.Name, f.Length))
+            .Select(f => new TableFolderFile(f.Name, f.Name, FileEntry.KindOf(f.FullName) == FileEntryKind.RegularFile ? f.Length : 0))
             .ToList();
         return Task.FromResult(files);
     }
 
-    public Task<byte[]?> DownloadAsync(TableFolderFile file, CancellationToken cancellationToken)
+    /// <summary>
+    /// Reads a plain file of the folder, off the frame loop and never past <see cref="MaxTableBytes"/>.
+    /// A link, a pipe or a device under a table's name is not opened at all (a pipe would wait for a
+    /// writer for ever, a device may never end); it fails the download, naming the file.
+    /// </summary>
+    public async Task<byte[]?> DownloadAsync(TableFolderFile file, CancellationToken cancellationToken)
     {
         cancellationToken.ThrowIfCancellationRequested();
 
         // The id came from our own listing, but is still only ever a plain name inside the folder.
-        // Tables are small and local: read at once, so the copy finishes within the frame it starts.
-        string path = Path.Combine(_folder, Path.GetFileName(file.Id));
-        return Task.FromResult(File.Exists(path) ? File.ReadAllBytes(path) : null);
+        string name = Path.GetFileName(file.Id);
+        string path = Path.Combine(_folder, name);
+        switch (FileEntry.KindOf(path))
+        {
+            case FileEntryKind.Missing:
+                return null;
+            case FileEntryKind.RegularFile:
+                break;
+            default:
+                throw new IOException($"\"{name}\" in the table folder is not a plain file (a link, a pipe or a device); it is not read.");
+        }
+
+        var content = await Task.Run(() => DataFolder.ReadBounded(path, MaxTableBytes), cancellationToken);
+        return content ?? throw new IOException(
+            $"\"{name}\" is larger than {(MaxTableBytes / (1024 * 1024)).ToString(System.Globalization.CultureInfo.InvariantCulture)} MB, far more than any table; it is not read.");
     }
 }
 

@@ -102,6 +102,53 @@ public sealed class DebugToolsTests : IDisposable
         Assert.False(LoadingPanelService.IsLoadingPanelShown());
     }
 
+    /// <summary>
+    /// A table name in the folder that is a named pipe, a link to an endless device or a file far too
+    /// large: it is never read (the game goes on), the load fails naming it, and nothing is stored for it.
+    /// </summary>
+    [Theory]
+    [InlineData("named pipe")]
+    [InlineData("link to an endless device")]
+    [InlineData("too large")]
+    public async Task A_table_that_is_not_a_plain_file_of_sane_size_is_refused_unread(string what)
+    {
+        foreach (string table in MasterDataLoader.TableNames)
+        {
+            File.Copy(Path.Combine(TestGame.AssetsFolder, "masterdata", table + ".csv"), Path.Combine(_source, table + ".csv"));
+        }
+
+        string hostile = Path.Combine(_source, "BuildingList.csv");
+        File.Delete(hostile);
+        switch (what)
+        {
+            case "named pipe":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [hostile]))
+                {
+                    mkfifo.WaitForExit();
+                }
+
+                break;
+            case "link to an endless device":
+                File.CreateSymbolicLink(hostile, "/dev/zero");
+                break;
+            default:
+                using (var big = File.Create(hostile))
+                {
+                    big.SetLength(LocalTableFolderClient.MaxTableBytes + 1);
+                }
+
+                break;
+        }
+
+        var window = Window();
+        var error = await Assert.ThrowsAnyAsync<IOException>(() => Load(window, _source));
+
+        Assert.Contains("BuildingList.csv", error.Message, StringComparison.Ordinal);
+        Assert.False(File.Exists(DataFile("BuildingList.csv")));
+        Assert.True(window.LoadDebugParamsButton!.Interactable);
+        Assert.False(LoadingPanelService.IsLoadingPanelShown());
+    }
+
     [Theory]
     [InlineData("BuildingList.csv", "BuildingList.csv")]
     [InlineData("tables/BuildingList.csv", "BuildingList.csv")]
