@@ -121,6 +121,9 @@ public sealed class DesktopHost : Game, IWindowHost
     /// </summary>
     public Func<bool>? QuitRequested { get; set; }
 
+    /// <summary>Runs once a frame has been drawn, before it is shown (a recorder reads the back buffer here).</summary>
+    public Action? AfterDraw { get; set; }
+
     /// <summary>Frames run since the window opened.</summary>
     public long FrameCount { get; private set; }
 
@@ -235,6 +238,7 @@ public sealed class DesktopHost : Game, IWindowHost
         if (DrawList is { } list && _renderer is not null)
         {
             _renderer.Render(list);
+            AfterDraw?.Invoke();
         }
         else
         {

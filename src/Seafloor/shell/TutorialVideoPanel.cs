@@ -199,7 +199,7 @@ public sealed class TutorialVideoPanelTemplate() : Template(TutorialVideoPanel.A
         panel.CloseButton = close;
 
         // The clips are 16:9; the picture fills the screen's width and height exactly.
-        var screen = UiBuild.Child(frame, "VideoScreen", new Vector2(1138f, 640f), new Vector2(0f, 70f));
+        var screen = UiBuild.Child(frame, "VideoScreen", new Vector2(1136f, 640f), new Vector2(0f, 70f));
         UiBuild.Image(screen, null, UiColorPalette.Common.DarkBlue).RaycastTarget = false;
         var picture = UiBuild.Stretched(screen, "VideoPicture");
         var image = picture.AddComponent<RawImage>();
