@@ -1,6 +1,4 @@
 using System.Numerics;
-using R3;
-using Seafloor.BuildingTools;
 using Seafloor.Core.UI;
 using Seafloor.Engine;
 using Seafloor.Engine.Assets;
@@ -31,7 +29,7 @@ public sealed class CreditPanelTemplate() : Template(ClearController.CreditPanel
         var credits = UiBuild.Label(box, "", 44f, UiColorPalette.Common.White);
         credits.RaycastTarget = false;
         credits.VerticalAlignment = VerticalTextAlignment.Top;
-        box.AddComponent(new CreditTextLayout { Label = credits });
+        box.AddComponent(new LocalizedLabel { Key = CreditTextLayout.TextKey, FontSize = 44f, Shape = text => CreditTextLayout.Fill(credits, text) });
 
         var thanks = UiBuild.Child(root, "ThankYou", new Vector2(1400f, 160f), Vector2.Zero);
         var thankYouLabel = UiBuild.Label(thanks, "", 64f, UiColorPalette.Common.White);
@@ -51,42 +49,18 @@ public sealed class CreditPanelTemplate() : Template(ClearController.CreditPanel
 }
 
 /// <summary>
-/// Writes the credit text into the tall credit box with its sections spread evenly down the whole
-/// box, about a screen apart, so the roll always has words on the screen; follows the language.
+/// Lays the credit text down the tall credit box with its sections spread evenly, about a screen
+/// apart, so the roll always has words on the screen.
 /// </summary>
-public sealed class CreditTextLayout : Component
+public static class CreditTextLayout
 {
     public const string TextKey = "CreditText";
 
-    private IDisposable? _subscription;
-
-    public Label? Label { get; set; }
-
-    protected override void OnEnable()
+    /// <summary>The text spread over as many lines as the label's box holds.</summary>
+    public static string Fill(Label label, string text)
     {
-        base.OnEnable();
-        Refresh();
-        _subscription = World.Strings.OnLocaleChanged.Subscribe(_ => Refresh());
-    }
-
-    protected override void OnDisable()
-    {
-        _subscription?.Dispose();
-        _subscription = null;
-        base.OnDisable();
-    }
-
-    private void Refresh()
-    {
-        if (Label is null)
-        {
-            return;
-        }
-
-        string text = World.Strings.GetString(PanelText.UiTable, TextKey);
-        float lineHeight = Label.FaceMetrics.LineHeight;
-        int lines = lineHeight > 0f ? (int)(Label.RectTransform.Size.Y / lineHeight) : 0;
-        Label.Text = Spread(text, lines);
+        float lineHeight = label.FaceMetrics.LineHeight;
+        return Spread(text, lineHeight > 0f ? (int)(label.RectTransform.Size.Y / lineHeight) : 0);
     }
 
     /// <summary>

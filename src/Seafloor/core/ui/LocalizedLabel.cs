@@ -16,6 +16,9 @@ public sealed class LocalizedLabel : Component
 
     public float FontSize { get; set; } = 32f;
 
+    /// <summary>Lays the table's text out before it is shown (for example spreading it over the label); none shows it as it is.</summary>
+    public Func<string, string>? Shape { get; set; }
+
     public Label? Label { get; private set; }
 
     protected override void Awake()
@@ -42,7 +45,8 @@ public sealed class LocalizedLabel : Component
     {
         if (Label is not null)
         {
-            Label.Text = World.Strings.GetString(TableName, Key);
+            string text = World.Strings.GetString(TableName, Key);
+            Label.Text = Shape is null ? text : Shape(text);
             UiSystem.Of(World).Locale = World.Strings.SelectedLocale;
         }
     }
