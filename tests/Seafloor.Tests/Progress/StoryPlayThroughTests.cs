@@ -122,6 +122,8 @@ public sealed class StoryPlayThroughTests : IDisposable
         Host.ClickByName("SkipButton");
         Host.StepUntil(() => !States.CGameStates.Contains(GameState.Introducing), 120, "the end of the opening talk");
         WaitUntilFree();
+        var achievements = new List<AchievementId>();
+        using var watch = R3.ObservableSubscribeExtensions.Subscribe(GameEventRepository.Instance.OnUpdateAchievement, a => achievements.Add(a.Id));
 
         var episodes = EpisodesUpToTheClear();
         Assert.Equal(StoryMenuPanel.StoryClearEpisodeKey, episodes[^1].Key);
@@ -145,6 +147,8 @@ public sealed class StoryPlayThroughTests : IDisposable
 
         // The last episode cleared the story: the credits, then the clear panel, and the epilogue is open.
         Assert.True(Play.RPIsStoryCleared.CurrentValue);
+        Assert.Equal([AchievementId.Story1, AchievementId.Story2, AchievementId.Story3, AchievementId.Story4, AchievementId.Story5],
+            achievements.Where(a => a.ToString().StartsWith("Story", StringComparison.Ordinal)));
         Assert.True(StoryPlay.Episode(StoryMenuPanel.EpilogueKey).IsUnlocked);
         Host.StepUntil(() => Host.World.FindObjectsByType<CreditPanel>().Any(p => p.IsOpening), 60, "the credits");
         Host.StepUntil(() => Host.World.FindFirstObjectByType<ClearPanel>() is { IsOpening: true } p
