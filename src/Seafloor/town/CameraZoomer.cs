@@ -18,6 +18,12 @@ public sealed class CameraZoomer : Component
 {
     public const float MinSize = TownView.MinSize;
     public const float MaxSize = TownView.MaxSize;
+
+    /// <summary>
+    /// The scroll-wheel axis moves by a tenth per notch: with the speed following the size, each
+    /// notch then changes the view by about the same share (some 7 %), close in as far out.
+    /// </summary>
+    public const float WheelAxisPerNotch = 0.1f;
     public const float CameraZ = -10f;
 
     private const float GlideSeconds = 0.5f;
@@ -101,7 +107,7 @@ public sealed class CameraZoomer : Component
         // The wheel zooms only with the pointer in the window, over no panel that stops it.
         if (_states.IsCameraZoom && PointerCell.IsMouseInsideWindow(World))
         {
-            ZoomCamera(input.WheelDelta);
+            ZoomCamera(input.WheelDelta * WheelAxisPerNotch);
         }
 
         MoveCameraByKeys(input);

@@ -90,6 +90,26 @@ public sealed class TownCameraTests : IDisposable
         Assert.Equal((size / 1.5f) + 0.14f, _zoomer.ZoomSpeed, 0.0001f);
     }
 
+    /// <summary>Notch by notch the view changes by nearly the same share, and it takes many notches end to end.</summary>
+    [Fact]
+    public void Each_wheel_notch_zooms_by_an_even_step()
+    {
+        _game.Host.Input.Scroll(-1000f);
+        _game.Host.Step(2);
+        var sizes = new List<float> { _camera.OrthographicSize };
+        while (sizes[^1] > CameraZoomer.MinSize && sizes.Count < 200)
+        {
+            _game.Host.Input.Scroll(1f);
+            _game.Host.Step(1);
+            sizes.Add(_camera.OrthographicSize);
+        }
+
+        Assert.Equal(CameraZoomer.MaxSize, sizes[0]);
+        Assert.InRange(sizes.Count - 1, 25, 60);
+        var ratios = sizes.Zip(sizes.Skip(1), (a, b) => b / a).SkipLast(1).ToList();
+        Assert.All(ratios, r => Assert.InRange(r, 0.90f, 0.95f));
+    }
+
     [Fact]
     public void With_the_mouse_outside_the_window_the_wheel_does_not_zoom_but_keys_pan()
     {
