@@ -77,8 +77,26 @@ internal sealed class DrawListRenderer : IDisposable
             return;
         }
 
+        if (slot.Pieces is not { } pieces)
+        {
+            AddTextured(slot, quad.Source, tl, tr, bl, br, color);
+            return;
+        }
+
+        // Only the parts of the picture that hold pixels are drawn (the rest would blend nothing).
+        foreach (var piece in pieces)
+        {
+            var (ptl, ptr, pbl, pbr) = (tl, tr, bl, br);
+            if (OpaquePieces.Clip(quad.Source, piece, ref ptl, ref ptr, ref pbl, ref pbr, out var part))
+            {
+                AddTextured(slot, part, ptl, ptr, pbl, pbr, color);
+            }
+        }
+    }
+
+    private void AddTextured(TextureSlot slot, RectF src, Vector2 tl, Vector2 tr, Vector2 bl, Vector2 br, Color color)
+    {
         float pw = slot.Texture.Width, ph = slot.Texture.Height;
-        var src = quad.Source;
         var uv0 = new Vector2((slot.Region.X + src.X) / pw, (slot.Region.Y + src.Y) / ph);
         var uv1 = new Vector2((slot.Region.X + src.Right) / pw, (slot.Region.Y + src.Bottom) / ph);
         _batch.Add(slot.Texture, tl, tr, bl, br, uv0, uv1, color);

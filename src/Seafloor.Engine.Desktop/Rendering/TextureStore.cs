@@ -15,6 +15,9 @@ internal sealed class TextureSlot(Texture2D texture, Rectangle region)
 
     public Rectangle Region { get; } = region;
 
+    /// <summary>The parts of the picture that hold pixels (see <see cref="OpaquePieces"/>); null: all of it.</summary>
+    public Rectangle[]? Pieces { get; init; }
+
     /// <summary>For a changing picture: the version of its pixels last copied to the GPU.</summary>
     public long LiveVersion { get; set; } = -1;
 
@@ -129,9 +132,11 @@ internal sealed class TextureStore : IDisposable
 
         Pixels.Premultiply(image.Data);
         int w = image.Width, h = image.Height;
+        var pieces = OpaquePieces.Of(image.Data, w, h);
         if (w <= MaxAtlasSide && h <= MaxAtlasSide)
         {
-            return PackIntoAtlas(image.Data, w, h);
+            var packed = PackIntoAtlas(image.Data, w, h);
+            return new TextureSlot(packed.Texture, packed.Region) { Pieces = pieces };
         }
 
         var own = new Texture2D(_device, w, h, true, SurfaceFormat.Color);
@@ -144,7 +149,7 @@ internal sealed class TextureStore : IDisposable
         }
 
         _own.Add(own);
-        return new TextureSlot(own, new Rectangle(0, 0, w, h));
+        return new TextureSlot(own, new Rectangle(0, 0, w, h)) { Pieces = pieces };
     }
 
     private TextureSlot PackIntoAtlas(byte[] rgba, int w, int h)

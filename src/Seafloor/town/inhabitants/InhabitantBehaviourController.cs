@@ -111,23 +111,53 @@ public sealed class InhabitantBehaviourController : IDisposable
         }
     }
 
+    /// <summary>
+    /// Fills <paramref name="nearest"/> with the cells nearest to <paramref name="here"/>, nearest
+    /// first, ties to the earlier in the list, in one pass (no sort of every workplace); returns how
+    /// many it holds.
+    /// </summary>
+    public static int SelectNearest(IReadOnlyList<CellPosition> cells, CellPosition here, Span<(float Distance, int Order)> nearest)
+    {
+        int found = 0;
+        for (int i = 0; i < cells.Count; i++)
+        {
+            float d = RoadStepRules.Distance(cells[i], here);
+            int at = found;
+            while (at > 0 && nearest[at - 1].Distance > d)
+            {
+                at--;
+            }
+
+            if (at >= nearest.Length)
+            {
+                continue;
+            }
+
+            for (int k = Math.Min(found, nearest.Length - 1); k > at; k--)
+            {
+                nearest[k] = nearest[k - 1];
+            }
+
+            nearest[at] = (d, i);
+            found = Math.Min(found + 1, nearest.Length);
+        }
+
+        return found;
+    }
+
     /// <summary>The nearest (at most three) workplaces within reach, without those whose deposit ran dry.</summary>
     public List<CellPosition> GetWorkCandidates(InhabitantMovement movement)
     {
         var here = movement.Inhabitant.CurrentPos;
         var destinations = Owner.RPDestinationList.CurrentValue;
-        var byDistance = new List<(float Distance, int Order, CellPosition Cell)>(destinations.Count);
-        for (int i = 0; i < destinations.Count; i++)
-        {
-            byDistance.Add((RoadStepRules.Distance(destinations[i], here), i, destinations[i]));
-        }
 
-        byDistance.Sort((a, b) => a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Order.CompareTo(b.Order));
+        Span<(float Distance, int Order)> nearest = stackalloc (float, int)[3];
+        int found = SelectNearest(destinations, here, nearest);
         int reach = _repository.CommonConfig.MaximumMovableDistanceForInhabitant;
         var result = new List<CellPosition>(3);
-        for (int i = 0; i < byDistance.Count && i < 3 && byDistance[i].Distance <= reach; i++)
+        for (int i = 0; i < found && nearest[i].Distance <= reach; i++)
         {
-            var cell = byDistance[i].Cell;
+            var cell = destinations[nearest[i].Order];
             var workplace = _map.Cells.TryGetValue(cell, out var w) ? w.BuildingWrapper : null;
             if (ProductionResourceExchange.FindDeposit(_map, workplace) is { HasDeposit: false })
             {
@@ -299,16 +329,19 @@ public sealed class InhabitantBehaviourController : IDisposable
     /// <summary>Sends the inhabitant on its way; ordinary inhabitants beyond the visible limit move unseen.</summary>
     private void RouteTo(InhabitantMovement movement, CellPosition cell)
     {
+        // Counting stops once the visible ones are more than the limit: that is all the choice needs.
+        int limit = _repository.CommonConfig.MaxVisibleInhabitantCount;
         int visible = 0;
-        foreach (var m in Owner.Movements)
+        var movements = Owner.Movements;
+        for (int i = 0; i < movements.Count && visible <= limit; i++)
         {
-            if (!m.IsInvisible)
+            if (!movements[i].IsInvisible)
             {
                 visible++;
             }
         }
 
-        if (_repository.CommonConfig.MaxVisibleInhabitantCount < visible && movement.Inhabitant.InhabitantType == InhabitantType.Inhabitant)
+        if (limit < visible && movement.Inhabitant.InhabitantType == InhabitantType.Inhabitant)
         {
             movement.SetDestinationAndMoveInvisibly(cell);
         }

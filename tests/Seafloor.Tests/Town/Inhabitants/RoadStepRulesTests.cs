@@ -97,4 +97,25 @@ public sealed class RoadStepRulesTests
     [InlineData(1, 1, InhabitantAnimation.WalkTopRight)]
     public void DirectionBetween_names_the_walking_animation(int dx, int dy, InhabitantAnimation expected) =>
         Assert.Equal(expected, RoadStepRules.DirectionBetween(C(3, 3), C(3 + dx, 3 + dy)));
+
+    public static TheoryData<int[], int[]> WorkplaceLists => new()
+    {
+        // x of workplaces on the row y = 0 (the inhabitant stands at x = 0), the chosen in order
+        { [], [] },
+        { [5], [0] },
+        { [9, 1, 5, 3, 7], [1, 3, 2] },
+        { [4, 2, 2, 6, 2], [1, 2, 4] },
+        { [-3, 3, 1, -1], [2, 3, 0] },
+        { [8, 7, 6, 5, 4, 3, 2], [6, 5, 4] },
+    };
+
+    /// <summary>A walker weighs the three nearest workplaces, nearest first, ties going to the earlier one built.</summary>
+    [Theory]
+    [MemberData(nameof(WorkplaceLists))]
+    public void The_nearest_three_workplaces_are_picked_in_order(int[] xs, int[] expected)
+    {
+        Span<(float Distance, int Order)> nearest = stackalloc (float, int)[3];
+        int found = InhabitantBehaviourController.SelectNearest([.. xs.Select(x => C(x, 0))], C(0, 0), nearest);
+        Assert.Equal(expected, nearest[..found].ToArray().Select(n => n.Order));
+    }
 }
