@@ -367,7 +367,7 @@ public sealed partial class DungeonModel : IModel, IDisposable
     private async Task<List<Wave>> RunLoopAsync(CancellationToken cancellationToken)
     {
         var repository = Repository!;
-        repository.OnNextState();
+        repository.SetState(ExploringEvent.OnStartWave);
         Wave? wave = new(DungeonEventKeys.NothingHappens, WaveDirection.Left);
         while (repository.IsSubmarineExplorable)
         {

@@ -13,6 +13,22 @@ internal sealed class KeyTexts : IExploringTexts
     public string Get(string table, string key) => table == ExploringTables.Exploring ? key + "({0}|{1})" : key;
 }
 
+/// <summary>Panels that open nothing: the state moves on and the test drives the models itself.</summary>
+internal sealed class NoPanels : IExploringPanels
+{
+    public void OpenSubmarine(ExploringRepository repository)
+    {
+    }
+
+    public void OpenDungeon(ExploringRepository repository)
+    {
+    }
+
+    public void OpenResult(ExploringRepository repository, IReadOnlyList<Wave> waves)
+    {
+    }
+}
+
 /// <summary>
 /// A play over the shipped exploring tables (or replaced ones), its repository bound to a scripted
 /// presenter, with the random source the test gives.

@@ -23,23 +23,8 @@ public class SubmarinePreparationTests
         fixture.Wallet.SetAir(townAir);
         fixture.Submarine.SetHp(hp);
         fixture.Repository.OnOpenSubmarine(fixture.Dungeon(FirstDungeon));
-        fixture.Repository.SetPanels(new NoRunPanels()); // the start only moves the state on
+        fixture.Repository.SetPanels(new NoPanels()); // the start only moves the state on
         return (fixture, fixture.Presenter.Preparation!);
-    }
-
-    private sealed class NoRunPanels : IExploringPanels
-    {
-        public void OpenSubmarine(ExploringRepository repository)
-        {
-        }
-
-        public void OpenDungeon(ExploringRepository repository)
-        {
-        }
-
-        public void OpenResult(ExploringRepository repository, IReadOnlyList<Wave> waves)
-        {
-        }
     }
 
     [Theory]
