@@ -32,7 +32,7 @@ public sealed class TestGame : IDisposable
     /// <summary>Sets the game up and requests its first scene; <paramref name="settingsJson"/> is written as the saved settings first.</summary>
     public static TestGame Start(string? settingsJson = null, bool expectErrors = false, string? assetsFolder = null)
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost { StepsAsMainThread = true };
         if (expectErrors)
         {
             host.ExpectError("");

@@ -164,12 +164,31 @@ public sealed class HeadlessHost : IDisposable
     private void StepOne()
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
+        AdoptThread();
         using (World.MakeCurrent())
         {
             Loop.Tick();
         }
 
         ThrowIfErrorsLogged();
+    }
+
+    /// <summary>
+    /// When set, the thread that steps the frames becomes the game's main thread: from each step on,
+    /// what the caller runs directly resumes on this frame loop. For callers that drive the game
+    /// with plain calls and steps, never awaiting on the thread themselves.
+    /// </summary>
+    public bool StepsAsMainThread { get; set; }
+
+    // A test runner's own context (one that waits for every callback posted through it before the
+    // test may end) must not stand between the game and its loop: a game wait still pending when
+    // the test stops stepping would keep the runner waiting for good.
+    private void AdoptThread()
+    {
+        if (StepsAsMainThread && SynchronizationContext.Current != World.Tasks.Context)
+        {
+            SynchronizationContext.SetSynchronizationContext(World.Tasks.Context);
+        }
     }
 
     private void OnLog(LogLevel level, string message)

@@ -164,3 +164,38 @@ public sealed class HeadlessHostTests
         Assert.False(Directory.Exists(folder));
     }
 }
+
+public sealed class MainThreadAdoptionTests
+{
+    // Stands for a test runner's context: it keeps what is posted to it and runs nothing.
+    private sealed class HoldingContext : SynchronizationContext
+    {
+        public int Posts { get; private set; }
+
+        public override void Post(SendOrPostCallback d, object? state) => Posts++;
+    }
+
+    [Fact]
+    public void Game_code_called_between_steps_resumes_on_the_frame_loop_not_on_the_callers_context()
+    {
+        var previous = SynchronizationContext.Current;
+        var runner = new HoldingContext();
+        try
+        {
+            using var host = new HeadlessHost { StepsAsMainThread = true };
+            SynchronizationContext.SetSynchronizationContext(runner);
+            host.Step();
+
+            async Task WaitASecond() => await host.World.Tasks.Delay(1);
+            var wait = WaitASecond();
+            host.StepSeconds(1.1);
+
+            Assert.True(wait.IsCompletedSuccessfully);
+            Assert.Equal(0, runner.Posts);
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
+    }
+}

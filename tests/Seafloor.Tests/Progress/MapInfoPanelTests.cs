@@ -99,7 +99,7 @@ public sealed class MapInfoPanelTests : IDisposable
         Select(panel, Area.Area05);
 
         _game.Host.ClickByName("CloseButton");
-        _game.Host.StepUntil(() => !panel.IsOpening, 60, "the map panel to close");
+        _game.Host.StepUntil(() => !panel.IsOpening && !_game.Host.World.Pool.IsSpawned(panel.GameObject), 60, "the map panel back in the pool");
         Assert.DoesNotContain(GameState.OpeningMapInfoPanel, States.RPCGameStates);
 
         panel = Open();
