@@ -201,5 +201,10 @@ public static class ExploringTemplates
         catalog.RegisterTemplate(new DungeonRowTemplate());
         catalog.RegisterTemplate(new OopartMenuPanelTemplate());
         catalog.RegisterTemplate(new OopartButtonTemplate());
+        catalog.RegisterTemplate(new SubmarinePanelTemplate());
+        catalog.RegisterTemplate(new DungeonPanelTemplate());
+        catalog.RegisterTemplate(new MonsterImageTemplate());
+        catalog.RegisterTemplate(new ResultPanelTemplate());
+        catalog.RegisterTemplate(new ObtainedOopartContentTemplate());
     }
 }

@@ -94,6 +94,7 @@ public static class GameScene
         world.CreateObject("OpeningTalkController").AddComponent<OpeningTalkController>();
         world.CreateObject("ClearController").AddComponent<ClearController>();
         world.CreateObject("RankingController").AddComponent<RankingController>();
+        Exploring.ExploringScreens.Install(world, canvas);
     }
 
     private static Tilemap Layer(GameObject grid, string name, string tag, int order)

@@ -97,20 +97,20 @@ public sealed class MenuPanelTests : IDisposable
 
     private sealed class TestView : PanelBase;
 
-    private sealed class TestModel(IRepository repository)
+    private sealed class TestModel(TestRepository repository)
     {
-        public IRepository Repository { get; } = repository;
+        public TestRepository Repository { get; } = repository;
     }
 
-    private sealed class TestRepository : IRepository;
+    private sealed class TestRepository;
 
-    private sealed class TestPresenter : BasePresenter<TestModel, TestView>
+    private sealed class TestPresenter : BasePresenter<TestRepository, TestModel, TestView>
     {
         public int Binds { get; private set; }
 
         public Task Load() => LoadViewAsync(ViewAddress, DestroyCancellationToken);
 
-        public override void OnOpen(IRepository repository)
+        public override void OnOpen(TestRepository repository)
         {
             RespawnViewIfClosed();
             ModelInstance ??= new TestModel(repository);

@@ -3,23 +3,21 @@ using Seafloor.Engine.Assets;
 
 namespace Seafloor.Core.UI;
 
-/// <summary>Marks the repositories that hand a presenter and its model their data.</summary>
-public interface IRepository;
-
-public interface IPresenter<out TModel, out TView>
+/// <summary>A presenter opened by its repository (the source of its model's data).</summary>
+public interface IPresenter<in TRepository, out TModel, out TView>
 {
     TModel Model { get; }
 
     TView View { get; }
 
-    void OnOpen(IRepository repository);
+    void OnOpen(TRepository repository);
 }
 
 /// <summary>
 /// Owns a model and the view panel that shows it: loads and spawns the view, binds the model's
 /// streams to the view and the view's buttons to the model, and is opened by its repository.
 /// </summary>
-public abstract class BasePresenter<TModel, TView> : Component, IPresenter<TModel, TView>
+public abstract class BasePresenter<TRepository, TModel, TView> : Component, IPresenter<TRepository, TModel, TView>
     where TModel : class
     where TView : Component
 {
@@ -37,7 +35,7 @@ public abstract class BasePresenter<TModel, TView> : Component, IPresenter<TMode
 
     public TView View => ViewInstance ?? throw new InvalidOperationException(Name + " has no view before it is loaded.");
 
-    public abstract void OnOpen(IRepository repository);
+    public abstract void OnOpen(TRepository repository);
 
     /// <summary>Loads the view's template, spawns it under the root and keeps its view; the view stays hidden until opened.</summary>
     protected virtual async Task LoadViewAsync(string address, CancellationToken cancellationToken)
@@ -45,6 +43,15 @@ public abstract class BasePresenter<TModel, TView> : Component, IPresenter<TMode
         var template = await AssetLoader.LoadAssetAsync<Template>(address, cancellationToken);
         ViewTemplate = template;
         ViewInstance = SpawnView(template);
+    }
+
+    /// <summary>Puts the loaded view back in the pool until it is first opened, so nothing of it can be found or clicked meanwhile.</summary>
+    protected void ParkView()
+    {
+        if (ViewInstance is { } view && World.Pool.IsSpawned(view.GameObject))
+        {
+            World.Pool.Despawn(view.GameObject);
+        }
     }
 
     /// <summary>Brings a view that was closed (returned to the pool) back under the root.</summary>

@@ -119,6 +119,26 @@ public static class PanelLayout
         return obj.AddComponent(new Slider { FillRect = fill.GetComponent<RectTransform>(), Interactable = false, WholeNumbers = true });
     }
 
+    /// <summary>A slider the player drags: the groove, the fill and the handle.</summary>
+    public static Slider DragSlider(GameObject parent, string name, Vector2 size, Vector2 position, float maxValue, bool wholeNumbers)
+    {
+        var obj = UiBuild.Child(parent, name, size, position);
+        UiBuild.Image(obj, "ui_slider_track", UiColorPalette.Common.LightGray, sliced: true);
+        var fillArea = UiBuild.Stretched(obj, "FillArea");
+        var fill = UiBuild.Stretched(fillArea, "Fill");
+        UiBuild.Image(fill, "ui_slider_fill", UiColorPalette.Common.Main, sliced: true).RaycastTarget = false;
+        var handleArea = UiBuild.Stretched(obj, "HandleArea");
+        var handle = UiBuild.Child(handleArea, "Handle", new Vector2(48f, 48f));
+        UiBuild.Image(handle, "ui_slider_handle", UiColorPalette.Common.White);
+        return obj.AddComponent(new Slider
+        {
+            FillRect = fill.GetComponent<RectTransform>(),
+            HandleRect = handle.GetComponent<RectTransform>(),
+            MaxValue = maxValue,
+            WholeNumbers = wholeNumbers,
+        });
+    }
+
     /// <summary>A tinted button with a label the panel writes.</summary>
     public static (Button Button, Label Label) LabelButton(GameObject parent, string name, Vector2 size, Vector2 position, Color4 color)
     {

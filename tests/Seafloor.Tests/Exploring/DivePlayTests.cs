@@ -1,0 +1,91 @@
+using R3;
+using Seafloor.Core.UI;
+using Seafloor.Data;
+using Seafloor.Data.Model;
+using Seafloor.Engine.Audio;
+using Seafloor.Engine.UI;
+using Seafloor.Exploring;
+using Seafloor.Tests.Shell;
+using Xunit;
+using Xunit.Abstractions;
+
+namespace Seafloor.Tests.Exploring;
+
+/// <summary>Dives played on the real game from the HUD through the preparation, the run and the report, and back in the town.</summary>
+public sealed class DivePlayTests : IDisposable
+{
+    private readonly TestGame _game;
+    private readonly RecordingAudioBackend _sound;
+    private readonly ITestOutputHelper _output;
+
+    public DivePlayTests(ITestOutputHelper output)
+    {
+        _output = output;
+        (_game, _sound) = TestGame.StartAtTitleRecordingSound();
+        _game.ClickNewGame();
+        _game.StepUntilScene("Game");
+        _game.Host.Step(5);
+        _game.Host.StepUntil(() => DivePlay.Screens(_game) is { Submarine.IsLoaded: true, Dungeon.IsLoaded: true, Result.IsLoaded: true }, 120,
+            "the exploring panels to load");
+        var wallet = Play.ManagementDataWrapper;
+        wallet.SetCapital(50_000);
+        wallet.SetAir(5_000);
+    }
+
+    public void Dispose() => _game.Dispose();
+
+    private static PlayDataWrapper Play => GameStore.Instance.PlayDataWrapper!;
+
+    private static SystemStates States => GameStore.Instance.SystemStates;
+
+    private static readonly GameState[] ExploringFlags =
+        [GameState.OpeningDungeonMenu, GameState.OpeningSubmarinePanel, GameState.Exploring, GameState.OpeningDungenPanel];
+
+    [Fact]
+    public void A_dive_from_the_HUD_to_the_report_books_as_the_rules_say_and_the_town_runs_again()
+    {
+        int capital = Play.ManagementDataWrapper.ManagementData.Capital;
+        int townAir = Play.ManagementDataWrapper.ManagementData.Air;
+        var preparation = DivePlay.OpenPreparation(_game);
+        Assert.Contains(GameState.OpeningSubmarinePanel, States.CGameStates);
+        Assert.DoesNotContain(GameState.OpeningDungeonMenu, States.CGameStates);
+        Assert.Equal(SubmarineValidationResult.InvalidAir, preparation.ShownValidation);
+        Assert.False(preparation.ConfirmButton!.Interactable);
+
+        var run = DivePlay.Dive(_game, preparation, air: 80, torpedoes: 3);
+        int itemCost = 3 * GameRepository.Instance.ExploringConst.CostOfTorpedoLv1;
+        Assert.Contains(GameState.OpeningDungenPanel, States.CGameStates);
+        Assert.Equal(townAir - 80, Play.ManagementDataWrapper.ManagementData.Air);
+        Assert.Equal(capital - itemCost, Play.ManagementDataWrapper.ManagementData.Capital);
+
+        // What the run itself brought (artefacts pay at once) is in the wallet when the run's last message is confirmed.
+        int capitalAtEnd = -1;
+        using var watch = ExploringRepositoryHost.Instance.Repository.RPExploringState
+            .Where(s => s == ExploringEvent.OnEndDungeon)
+            .Subscribe(_ => capitalAtEnd = Play.ManagementDataWrapper.ManagementData.Capital);
+        var clicked = DivePlay.PlayRun(_game, run);
+        Assert.NotEmpty(clicked);
+        var screens = DivePlay.Screens(_game);
+        var report = ShellPlay.WaitOpen<ResultView>(_game, "the dive report");
+        var data = screens.Result.CurrentModel!.BuildResult();
+        _output.WriteLine(string.Join(",", clicked) + " -> " + data.Outcome + " " + data.WavesText);
+        _game.Host.Step(15);
+        Assert.Equal(data.WavesText, report.WaveText!.Text);
+        Assert.Contains(_sound.PathsOf(AudioEventKind.Play), p => p.EndsWith(data.SePath, StringComparison.Ordinal));
+
+        // The submarine's air went home and the rewards (on success) were paid, once.
+        int remainingAir = int.Parse(data.AirText, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(townAir - 80 + remainingAir, Play.ManagementDataWrapper.ManagementData.Air);
+        Assert.True(capitalAtEnd >= capital - itemCost);
+        Assert.Equal(capitalAtEnd + (int)data.RewardCapital, Play.ManagementDataWrapper.ManagementData.Capital);
+        Assert.Equal(data.Outcome == ExploringOutcome.Success, data.RewardCapital > 0);
+
+        ShellPlay.Click(_game, report.OnConfirmButton!);
+        _game.Host.Step(20);
+        Assert.False(report.GameObject.ActiveSelf);
+        Assert.False(run.GameObject.ActiveSelf);
+        Assert.All(ExploringFlags, f => Assert.DoesNotContain(f, States.CGameStates));
+        Assert.True(States.RPIsTimeRunning.CurrentValue);
+        Assert.Equal(ExploringEvent.OnEndExploring, ExploringRepositoryHost.Instance.Repository.RPExploringState.CurrentValue);
+    }
+}
