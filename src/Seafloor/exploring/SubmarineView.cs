@@ -4,6 +4,7 @@ using Seafloor.Core.UI;
 using Seafloor.Data;
 using Seafloor.Data.Master;
 using Seafloor.Engine;
+using Seafloor.Engine.Assets;
 using Seafloor.Engine.Rendering;
 using Seafloor.Engine.UI;
 
@@ -74,6 +75,8 @@ public class SubmarineItemButton : Component
 /// <summary>The probe kit's item: it can also say whether a kit is on board.</summary>
 public sealed class SubmarineProbeKitButton : SubmarineItemButton
 {
+    /// <summary>Where "probe kit ready" or "no probe kit" is written; the panel's own refresh does not use it.</summary>
+    [OptionalWire]
     public Label? CurrentProbeKitText { get; set; }
 
     public async Task ApplyCountText(int count, CancellationToken cancellationToken) =>

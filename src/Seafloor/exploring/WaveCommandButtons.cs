@@ -25,6 +25,8 @@ public class WaveCommandButton : Component
     /// <summary>The click sound; "" plays the default one.</summary>
     public string SePath { get; protected set; } = "";
 
+    /// <summary>The count label; a button without one (the ways, going back) still follows its command's state.</summary>
+    [OptionalWire]
     public Label? ButtonText { get; set; }
 
     /// <summary>Whether a click may be passed on: the button is shown and its command was offered enabled.</summary>
