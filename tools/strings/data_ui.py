@@ -277,6 +277,9 @@ UI = [
     ("VideoPause", "一時停止", "Pause", "暂停"),
     ("VideoRewind", "最初から", "Restart", "从头播放"),
     ("Skip", "スキップ", "Skip", "跳过"),
+    ("LoadDataNoPlay", "開ける街がありません。新しいゲームを始めるか、セーブデータを読み込んでください。",
+     "There is no town to open. Start a new game or load a save first.", "没有可以打开的城镇。请先开始新游戏或读取存档。",
+     "沒有可以打開的城鎮。請先開始新遊戲或讀取存檔。"),
 
     # --- save and load ---
     ("SelectSlot", "{0}するスロットを選んでください", "Choose a slot to {0}", "请选择要{0}的存档位"),
