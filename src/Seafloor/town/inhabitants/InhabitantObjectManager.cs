@@ -307,6 +307,10 @@ public sealed class InhabitantObjectManager : Component, IInhabitantObjectManage
         Observable.Merge(_movements.ObserveAdd().Select(_ => Unit.Default), _movements.ObserveRemove().Select(_ => Unit.Default),
                 _movements.ObserveReset())
             .Subscribe(_ => wallet.SetPopulation(_movements.Count)).AddTo(this);
+
+        // The count a save carried is not the town's: its walkers are made again as the town
+        // opens, and a town nobody comes out into counts nobody.
+        wallet.SetPopulation(_movements.Count);
         _onKill.Subscribe(m =>
         {
             _movements.Remove(m);

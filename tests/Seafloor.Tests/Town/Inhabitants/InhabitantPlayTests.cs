@@ -104,6 +104,29 @@ public sealed class InhabitantPlayTests
     }
 
     /// <summary>
+    /// The population is the walkers of the town, never the number a save carried: a town loaded
+    /// with nobody able to come out (no house, no road out of the observatory) counts nobody.
+    /// </summary>
+    [Fact]
+    public void A_loaded_town_that_no_walker_comes_to_counts_nobody()
+    {
+        using var town = TownScene.Open();
+        var o = Play.MapDataWrapper.ObservatoryPosition;
+        var road = Play.MapDataWrapper.Cells[new CellPosition(o.x + 1, o.y - 1, 0)].BuildingWrapper;
+        town.Facade.BuildingModel.DeleteBuilding(road, town.Facade.RoadTilemap, town.Facade.BuildingTilemap);
+        Play.ManagementDataWrapper.SetPopulation(7);
+        Assert.True(GameStore.Instance.SavePlayData(4, Play).IsSuccess);
+
+        Assert.True(GameStore.Instance.LoadPlayDataAndStartGame(4).IsLoaded);
+        SceneLoader.LoadScene(SceneName.Game);
+        town.Game.StepUntilScene("Game");
+        town.Step(60);
+
+        var manager = town.Game.Host.FindByTag(TownTags.InhabitantObjectManager).GetComponent<InhabitantObjectManager>()!;
+        Assert.Equal(manager.RPInhabitantMovementList.Count, Play.ManagementDataWrapper.RPPopulation.CurrentValue);
+    }
+
+    /// <summary>
     /// Loading a town collects "found a road" for its houses until time runs again. A house deleted
     /// or moved away meanwhile (the building tools stop time) gets no walker back when it does:
     /// every walker of a house lives in a house that stands, and the population counts the walkers.
