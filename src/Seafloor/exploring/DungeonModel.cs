@@ -54,10 +54,15 @@ public sealed partial class DungeonModel : IModel, IDisposable
     private List<Oopart> _oopartCatalogue = [];
     private ExploringConst _exploringConst = new();
     private IReadOnlyList<WaveCommand>? _offeredCommands;
+    private Wave? _currentWave;
     private bool _finished;
     private bool _disposed;
 
-    public DungeonModel(IRepository repository) => Initialize(repository);
+    public DungeonModel(IRepository repository)
+    {
+        RunToken = _runCancellation.Token;
+        Initialize(repository);
+    }
 
     /// <summary>The repository of the run; none when the model was given another kind of repository.</summary>
     public ExploringRepository? Repository { get; private set; }
@@ -128,7 +133,7 @@ public sealed partial class DungeonModel : IModel, IDisposable
 
     private IRandomSource Random => Repository!.Random;
 
-    private CancellationToken RunToken => _runCancellation.Token;
+    private CancellationToken RunToken { get; }
 
     public void Initialize(IRepository repository)
     {
@@ -274,6 +279,7 @@ public sealed partial class DungeonModel : IModel, IDisposable
     private async Task RunAsync()
     {
         var repository = Repository!;
+        IReadOnlyList<Wave>? handedOver = null;
         try
         {
             await WaitForViewAsync(RunToken);
@@ -287,19 +293,32 @@ public sealed partial class DungeonModel : IModel, IDisposable
 
             // Marked before the hand-over: the result may end the exploring before OnResult returns.
             _finished = true;
-            repository.OnResult(waves.AsReadOnly());
+            handedOver = waves.AsReadOnly();
+            repository.OnResult(handedOver);
             PushFinished();
         }
-        catch (OperationCanceledException) when (RunToken.IsCancellationRequested || _disposed)
+        catch (OperationCanceledException) when (_disposed || RunToken.IsCancellationRequested)
         {
             // Disposed or ended from outside: the run stops quietly.
         }
         catch (Exception error)
         {
             _finished = true;
-            repository.AbortRun(error);
+            repository.AbortRun(error, handedOver ?? WavesSoFar());
             PushFinished();
         }
+    }
+
+    /// <summary>The waves played, with the one under way when it is not among them yet.</summary>
+    private List<Wave> WavesSoFar()
+    {
+        var waves = new List<Wave>(_exploredWaves);
+        if (_currentWave is { } current && !waves.Contains(current))
+        {
+            waves.Add(current);
+        }
+
+        return waves;
     }
 
     private void StopFromOutside()
@@ -398,6 +417,7 @@ public sealed partial class DungeonModel : IModel, IDisposable
         }
 
         var repository = Repository!;
+        _currentWave = wave;
         var encounter = CreateEncounter(wave);
         var commandSet = new WaveCommandSet(wave);
         if (encounter.Enemy is { } enemy)

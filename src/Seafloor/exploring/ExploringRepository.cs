@@ -167,16 +167,44 @@ public sealed class ExploringRepository : IRepository, IDisposable
         SystemStates.RemoveGameState(GameState.OpeningDungenPanel);
     }
 
-    /// <summary>An error stopped the run: the run panel's flag goes and the exploring ends, with nothing more booked.</summary>
-    public void AbortRun(Exception error)
+    /// <summary>
+    /// An error stopped the run: it ends as an interruption. The air left in the submarine comes home
+    /// and the artefacts found are kept with their research, unless the run's result was booked
+    /// already; nothing else is booked. The run panel's flag goes and the exploring ends.
+    /// </summary>
+    public void AbortRun(Exception error, IReadOnlyList<Wave> waves)
     {
         Logger?.Error(error, RunErrorMessage);
+        try
+        {
+            if (!ReferenceEquals(_bookedWaves, waves))
+            {
+                _bookedWaves = waves;
+                AddAir(CurrentSubmarineAir);
+                var found = waves.SelectMany(w => w.ObtainedOopartKeyList).ToHashSet(StringComparer.Ordinal);
+                var ooparts = Master.OopartList.FindAll(o => found.Contains(o.Key));
+                AddOopartList(ooparts);
+                UnlockResearchList(ooparts);
+            }
+        }
+        catch (Exception bookingError)
+        {
+            Logger?.Error(bookingError, RunErrorMessage);
+        }
+
         SystemStates.RemoveGameState(GameState.OpeningDungenPanel);
         OnEndExploring();
     }
 
     /// <summary>The result already booked for this run's waves, if any: a run is booked once, however often its result is built.</summary>
     public ExploringResultData? BookedResultFor(IReadOnlyList<Wave> waves) => ReferenceEquals(_bookedWaves, waves) ? _bookedResult : null;
+
+    /// <summary>Notes that the run's waves are being booked (before the first write, so a failure half-way never books twice).</summary>
+    public void MarkBooking(IReadOnlyList<Wave> waves)
+    {
+        _bookedWaves = waves;
+        _bookedResult = null;
+    }
 
     /// <summary>Notes the run's booked result.</summary>
     public void RememberBookedResult(IReadOnlyList<Wave> waves, ExploringResultData result)

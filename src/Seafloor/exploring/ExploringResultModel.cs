@@ -150,6 +150,7 @@ public sealed class ExploringResultModel : IModel, IDisposable
             : "";
 
         int air = repository.CurrentSubmarineAir;
+        repository.MarkBooking(_waves);
         BookResult(repository, air, entries?.Select(e => e.Oopart).ToList(), success, explorable, firstCrossing,
             (int)capital, (int)wheat, (int)wood, (int)dragonOre);
 

@@ -186,21 +186,24 @@ public class ExploringRepositoryTests
         public string Get(string table, string k) => k == key ? throw new InvalidOperationException("broken text " + k) : k;
     }
 
-    [Fact]
-    public void An_error_inside_a_run_is_logged_and_ends_the_exploring_with_nothing_more_booked()
+    [Theory]
+    [InlineData("Exploring_DungeonEvent_Command_GoWay_name", "NothingHappens:100", 46, "")] // the first way's 4 spent
+    [InlineData("Exploring_DungeonEvent_Command_GotOopart_name", "Oopart:100", 42, "Oopart_AncientCoin")] // found in the wave under way
+    public void An_error_inside_a_run_is_logged_and_ends_it_as_an_interruption_with_air_and_artefacts_kept(string failingKey, string events,
+        int airHome, string kept)
     {
-        var master = Tables("NothingHappens:100", constants: NoIntuition);
-        var presenter = new ScriptedRunPresenter(Script(C.GoLeftWay));
+        var master = Tables(events, constants: NoIntuition);
+        var presenter = new ScriptedRunPresenter(Script(C.GoLeftWay, C.ObtainItem));
         var play = new Seafloor.Data.Model.PlayDataWrapper(GameLevel.Normal, new Seafloor.Data.Model.PlayServices(master, new Seafloor.Core.SeededRandom(1), new FixedClock()));
         var states = new SystemStates();
         var logger = new Engine.Logger { WriteToStandardError = false };
         var errors = new List<string>();
         logger.AddSink((level, text) => errors.Add(level + " " + text));
         var repository = new ExploringRepository(new ExploringContext(() => play, () => master, () => states, new FixedRandom(),
-            new FailingTexts("Exploring_DungeonEvent_Command_GoWay_name"), logger: logger), presenter);
+            new FailingTexts(failingKey), logger: logger), presenter);
         repository.Bind();
-        int capital = play.ManagementDataWrapper.RPCapital.CurrentValue;
-        int townAir = play.ManagementDataWrapper.RPAir.CurrentValue;
+        var wallet = play.ManagementDataWrapper;
+        int townAir = wallet.RPAir.CurrentValue;
 
         repository.OnOpenSubmarine(master.DungeonList[0]);
         repository.SetExploreEquipment(new SubmarineLoadage(0, 0, 0, 0, 0));
@@ -212,7 +215,9 @@ public class ExploringRepositoryTests
         Assert.Null(presenter.ResultData);
         Assert.Empty(states.CGameStates);
         Assert.Equal(ExploringEvent.OnEndExploring, repository.RPExploringState.CurrentValue);
-        Assert.Equal((capital, townAir), (play.ManagementDataWrapper.RPCapital.CurrentValue, play.ManagementDataWrapper.RPAir.CurrentValue));
+        Assert.Equal(townAir + airHome, wallet.RPAir.CurrentValue);
+        Assert.Equal(kept, string.Join(",", play.ProgressDataWrapper.ProgressData.OopartList.Select(o => o.Key)));
+        Assert.Empty(play.SubmarineDataWrapper.SubmarineData.ExploredDungeonKeyList); // no crossing, no reward
     }
 
     [Fact]
