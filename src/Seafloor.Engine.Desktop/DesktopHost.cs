@@ -25,6 +25,7 @@ public sealed class DesktopHost : Game, IWindowHost
     private readonly GraphicsDeviceManager _graphics;
     private readonly Logger _log;
     private DrawListRenderer? _renderer;
+    private Application? _application;
     private bool _quitConfirmed;
     private WindowMode _mode = WindowMode.Windowed;
     private WindowSize _size = WindowSizes.Default;
@@ -90,6 +91,7 @@ public sealed class DesktopHost : Game, IWindowHost
             fillDrawList?.Invoke(list);
         };
         Frame = () => world.Loop.Tick(draw: false);
+        _application = app;
         DrawFrame = world.Loop.Draw;
     }
 
@@ -253,6 +255,7 @@ public sealed class DesktopHost : Game, IWindowHost
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         base.EndDraw();
         Timings.AddPresent(start);
+        _application?.FrameDrawn();
     }
 
     private void HandleCloseRequest(object? sender, ExitingEventArgs e)

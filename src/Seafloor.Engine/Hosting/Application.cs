@@ -41,6 +41,12 @@ public sealed class Application
     /// <summary>The window the game runs in (a recording stand-in when there is none).</summary>
     public IWindowHost Window { get; set; }
 
+    /// <summary>Frames the window has drawn and shown so far (none without a window).</summary>
+    public long DrawnFrames { get; private set; }
+
+    /// <summary>The window showed a frame.</summary>
+    public void FrameDrawn() => DrawnFrames++;
+
     /// <summary>True once the application was told to end.</summary>
     public bool HasQuit { get; private set; }
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using R3;
 using Seafloor.Data;
+using Seafloor.Core.UI;
 using Seafloor.Data.Master;
 using Seafloor.Engine;
 using Seafloor.Engine.UI;
@@ -26,18 +27,33 @@ public sealed class DebugState : SingletonComponent<DebugState>, IInitializableS
     }
 }
 
-/// <summary>Counts the frames per second into a label; the label's object is hidden in normal play.</summary>
+/// <summary>
+/// Counts the frames the window draws per second of wall time into a label (game time would always
+/// read 60, whatever the window manages); the label's object is hidden in normal play and F3 shows
+/// or hides it.
+/// </summary>
 public sealed class DebugFPS : Component
 {
+    /// <summary>Seconds of wall time over which the drawn frames are counted.</summary>
     public const float Interval = 0.5f;
 
-    private float _frames;
-    private double _nextUpdate;
+    private long _windowStart = -1;
+    private long _drawnAtStart;
+    private int _shown = -1;
 
     public Label? Label { get; set; }
 
     /// <summary>The object that shows the label (hidden when the counter starts).</summary>
     public GameObject? FpsObject { get; set; }
+
+    /// <summary>Wall time in <see cref="System.Diagnostics.Stopwatch"/> ticks (a test gives its own).</summary>
+    public Func<long> WallClock { get; set; } = System.Diagnostics.Stopwatch.GetTimestamp;
+
+    /// <summary>Ticks of <see cref="WallClock"/> per second.</summary>
+    public long TicksPerSecond { get; set; } = System.Diagnostics.Stopwatch.Frequency;
+
+    /// <summary>The last counted rate.</summary>
+    public int FramesPerSecond { get; private set; }
 
     protected override void Start()
     {
@@ -48,21 +64,60 @@ public sealed class DebugFPS : Component
     protected override void Update()
     {
         base.Update();
-        _frames++;
-        double now = World.Loop.Time;
-        if (now < _nextUpdate)
+        if (FpsObject is not null && World.TryGetService<Engine.Input.InputSnapshot>(out var input) && input.WasPressed(Engine.Input.Key.F3))
+        {
+            FpsObject.SetActive(!FpsObject.ActiveSelf);
+        }
+
+        long now = WallClock();
+        long drawn = World.Application.DrawnFrames;
+        if (_windowStart < 0)
+        {
+            (_windowStart, _drawnAtStart) = (now, drawn);
+            Show();
+            return;
+        }
+
+        double seconds = (double)(now - _windowStart) / TicksPerSecond;
+        if (seconds < Interval)
         {
             return;
         }
 
-        float fps = _frames / Interval;
-        if (Label is not null)
-        {
-            Label.Text = string.Format(CultureInfo.InvariantCulture, "FPS:{0}", fps);
-        }
+        FramesPerSecond = (int)Math.Round((drawn - _drawnAtStart) / seconds);
+        (_windowStart, _drawnAtStart) = (now, drawn);
+        Show();
+    }
 
-        _frames = 0;
-        _nextUpdate = now + Interval;
+    /// <summary>Writes the rate when it changed (a steady rate makes no new text).</summary>
+    private void Show()
+    {
+        if (Label is not null && FramesPerSecond != _shown)
+        {
+            _shown = FramesPerSecond;
+            Label.Text = "FPS:" + FramesPerSecond.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+}
+
+/// <summary>The developer's overlay over every scene: the drawn-frames counter, top left, hidden until F3.</summary>
+public static class DebugOverlay
+{
+    public const string ObjectName = "DebugOverlay";
+
+    public static DebugFPS Create(GameWorld world)
+    {
+        var root = world.CreateObject(ObjectName);
+        root.AddComponent<RectTransform>();
+        root.AddComponent(new Canvas { SortOrder = 2000 });
+        var shown = UiBuild.Child(root, "Fps", new System.Numerics.Vector2(260f, 56f));
+        var rect = shown.GetComponent<RectTransform>()!;
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = new System.Numerics.Vector2(0f, 1f);
+        rect.AnchoredPosition = new System.Numerics.Vector2(12f, -12f);
+        UiBuild.Image(shown, null, new Engine.Rendering.Color4(0f, 0f, 0f, 0.6f)).RaycastTarget = false;
+        var label = UiBuild.Label(UiBuild.Stretched(shown, "Label"), "FPS:", 32f, new Engine.Rendering.Color4(1f, 1f, 1f, 1f));
+        root.DontDestroyOnLoad();
+        return root.AddComponent(new DebugFPS { Label = label, FpsObject = shown });
     }
 }
 

@@ -11,5 +11,9 @@ public static class InitScene
         var canvas = SceneCanvas.Create(world);
         SceneCanvas.Background(canvas, "title_background");
         world.CreateObject("GameInitializer").AddComponent<GameInitializer>();
+        if (world.Find(DebugOverlay.ObjectName) is null)
+        {
+            DebugOverlay.Create(world);
+        }
     }
 }

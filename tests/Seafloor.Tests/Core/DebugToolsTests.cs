@@ -1,6 +1,7 @@
 using Seafloor.Core;
 using Seafloor.Data;
 using Seafloor.Data.Master;
+using Seafloor.Engine;
 using Seafloor.Engine.UI;
 
 namespace Seafloor.Tests.Core;
@@ -57,6 +58,40 @@ public sealed class DebugToolsTests : IDisposable
         Assert.True(DebugState.Instance.IsEnabledRanking);
         Window().SetRankingEnabled(false);
         Assert.False(DebugState.Instance.IsEnabledRanking);
+    }
+
+    public static TheoryData<int, int, double, int> DrawnRates => new()
+    {
+        // frames run, of which drawn every n-th (0: none), wall seconds per frame, rate shown
+        { 40, 1, 1.0 / 60.0, 60 },
+        { 40, 3, 1.0 / 60.0, 20 },
+        { 40, 1, 1.0 / 15.0, 15 },
+        { 40, 0, 1.0 / 60.0, 0 },
+    };
+
+    /// <summary>The counter shows frames drawn per second of wall time, whatever game time does.</summary>
+    [Theory]
+    [MemberData(nameof(DrawnRates))]
+    public void FrameCounterCountsDrawnFramesOfWallTime(int frames, int drawnEvery, double wallPerFrame, int expected)
+    {
+        long ticks = 0;
+        var obj = _game.Host.World.CreateObject("Fps");
+        var shown = obj.CreateChild("Shown");
+        var label = shown.AddComponent<Label>();
+        var fps = obj.AddComponent(new DebugFPS { Label = label, FpsObject = shown, WallClock = () => ticks, TicksPerSecond = 1_000_000 });
+        _game.Host.World.Loop.TimeScale = 0f;
+        for (int i = 1; i <= frames; i++)
+        {
+            _game.Host.Step();
+            ticks += (long)Math.Round(wallPerFrame * 1_000_000);
+            if (drawnEvery > 0 && i % drawnEvery == 0)
+            {
+                _game.Host.World.Application.FrameDrawn();
+            }
+        }
+
+        Assert.Equal(expected, fps.FramesPerSecond);
+        Assert.Equal("FPS:" + expected, label.Text);
     }
 
     [Fact]
