@@ -43,6 +43,22 @@ public sealed class PanelBaseTests : IDisposable
     private bool InPool(TestPanel panel) => !_host.World.Pool.IsSpawned(panel.GameObject);
 
     [Fact]
+    public void ClosingAPanelAlreadyBackInThePoolDoesNothing()
+    {
+        var panel = Spawn();
+        _host.Run(() => panel.OpenPanel(0f));
+        _host.Step(3);
+        _host.Run(() => panel.ClosePanel(0f));
+        _host.Step(3);
+        Assert.True(InPool(panel));
+
+        _host.Run(() => panel.ClosePanel(0f)); // a second close: no error, nothing changes
+        _host.Step(3);
+        Assert.True(InPool(panel));
+        Assert.DoesNotContain(_host.LogLines, l => l.Level == LogLevel.Error);
+    }
+
+    [Fact]
     public void OpenFadesInThenTakesInputAndCloseReturnsItToThePool()
     {
         var panel = Spawn();

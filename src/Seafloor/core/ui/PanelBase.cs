@@ -95,16 +95,24 @@ public abstract class PanelBase : Component
         Run(token => AlphaFade.FadeIn(CanvasGroup, duration).AwaitAsync(token));
     }
 
-    /// <summary>Fades out, stops taking input and returns the panel to the pool.</summary>
+    /// <summary>Fades out, stops taking input and returns the panel to the pool; a panel already back in the pool stays as it is.</summary>
     public virtual void ClosePanel(float duration)
     {
         IsOpening = false;
+        if (!World.Pool.IsSpawned(GameObject))
+        {
+            return;
+        }
+
         Run(async token =>
         {
             await AlphaFade.FadeOut(CanvasGroup, duration).AwaitAsync(token);
             token.ThrowIfCancellationRequested();
             SetInput(false);
-            World.Pool.Despawn(GameObject);
+            if (World.Pool.IsSpawned(GameObject))
+            {
+                World.Pool.Despawn(GameObject);
+            }
         });
     }
 
