@@ -34,8 +34,9 @@ public interface IInputProvider
 /// <summary>
 /// The one place that reads the mouse and the keyboard. Once a frame it turns the first and second
 /// buttons, the pointer and nine shortcut keys into streams and flags, so every gesture rule (what
-/// is a double click, a drag, a hold) lives here. Every event stream lets one event through and then
-/// drops events for the next 5 frames, separately for each subscription.
+/// is a double click, a drag, a hold) lives here. Every click stream lets one event through and then
+/// drops events for the next 5 frames, separately for each subscription; key presses are never
+/// dropped (each fresh press of a key counts).
 /// </summary>
 public sealed class InputProvider : SingletonComponent<InputProvider>, IInputProvider
 {
@@ -82,23 +83,23 @@ public sealed class InputProvider : SingletonComponent<InputProvider>, IInputPro
     public ReadOnlyReactiveProperty<bool> RPIsDragging => _rpIsDragging;
 
     /// <summary>Key T: pick up all the air.</summary>
-    public Observable<Unit> OnAirShortcutClickObservable => Throttled(_onKeys[Key.T]);
+    public Observable<Unit> OnAirShortcutClickObservable => _onKeys[Key.T];
 
-    public Observable<Unit> OnClickKeyboardYObservable => Throttled(_onKeys[Key.Y]);
+    public Observable<Unit> OnClickKeyboardYObservable => _onKeys[Key.Y];
 
-    public Observable<Unit> OnClickKeyboardGObservable => Throttled(_onKeys[Key.G]);
+    public Observable<Unit> OnClickKeyboardGObservable => _onKeys[Key.G];
 
-    public Observable<Unit> OnClickKeyboardHObservable => Throttled(_onKeys[Key.H]);
+    public Observable<Unit> OnClickKeyboardHObservable => _onKeys[Key.H];
 
-    public Observable<Unit> OnClickKeyboardVObservable => Throttled(_onKeys[Key.V]);
+    public Observable<Unit> OnClickKeyboardVObservable => _onKeys[Key.V];
 
-    public Observable<Unit> OnClickKeyboardRObservable => Throttled(_onKeys[Key.R]);
+    public Observable<Unit> OnClickKeyboardRObservable => _onKeys[Key.R];
 
-    public Observable<Unit> OnClickKeyboardFObservable => Throttled(_onKeys[Key.F]);
+    public Observable<Unit> OnClickKeyboardFObservable => _onKeys[Key.F];
 
-    public Observable<Unit> OnClickKeyboardBObservable => Throttled(_onKeys[Key.B]);
+    public Observable<Unit> OnClickKeyboardBObservable => _onKeys[Key.B];
 
-    public Observable<Unit> OnClickKeyboardCObservable => Throttled(_onKeys[Key.C]);
+    public Observable<Unit> OnClickKeyboardCObservable => _onKeys[Key.C];
 
     protected override void Update()
     {

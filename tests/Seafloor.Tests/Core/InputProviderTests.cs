@@ -136,13 +136,16 @@ public sealed class InputProviderTests : IDisposable
     }
 
     [Theory]
-    [InlineData("key:T@0 keyup:T@1 key:T@2", 1)]
+    [InlineData("key:T@0 keyup:T@1 key:T@2", 2)]
     [InlineData("key:T@0 keyup:T@1 key:T@6", 2)]
+    [InlineData("key:F@0 keyup:F@1 key:F@2 keyup:F@3 key:F@4", 3)]
     [InlineData("down@0 up@1 down@2 up@3", 1)]
-    public void EveryStreamLetsOneEventThroughPerFiveFrames(string script, int expected)
+    [InlineData("down@0 up@1 down@6 up@7", 2)]
+    public void ClicksLetOneEventThroughPerFiveFramesAndKeyPressesAreNotThrottled(string script, int expected)
     {
         var second = 0;
-        var stream = script.StartsWith("key", StringComparison.Ordinal) ? _input.OnAirShortcutClickObservable : _input.OnSubmitObservable;
+        var stream = script.StartsWith("key:T", StringComparison.Ordinal) ? _input.OnAirShortcutClickObservable
+            : script.StartsWith("key:F", StringComparison.Ordinal) ? _input.OnClickKeyboardFObservable : _input.OnSubmitObservable;
         using var own = stream.Subscribe(_ => second++);
         Play(script);
         Assert.Equal(expected, second);
