@@ -53,7 +53,7 @@ public sealed class BuildInformationPanelTemplate(string address) : Template(add
     private static BuildInformationPanelBase House(GameObject root, GameObject frame)
     {
         var panel = root.AddComponent<BuildInformationForHouse>();
-        panel.DestinationSelectionLabel = PanelLayout.CaptionedValue(frame, "Residents", "ResidentsValue", SidePanelLayout.WideWidth, new Vector2(0f, KindTop), 20f);
+        panel.DestinationSelectionLabel = PanelLayout.CaptionedValue(frame, "WorkplaceReach", "ResidentsValue", SidePanelLayout.WideWidth, new Vector2(0f, KindTop), 20f);
         panel.MaintenanceCostLabel = Row(frame, "MaintenanceCostPerWeek", 1, 0);
         panel.AirCostPerCellLabel = Row(frame, "AirCostPerCell", 1, 1);
         return panel;

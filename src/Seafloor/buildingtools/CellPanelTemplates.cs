@@ -143,7 +143,8 @@ public sealed class CellPanelTemplate(string address) : Template(address)
     private static CellPanelBase House(GameObject root, GameObject frame)
     {
         var panel = root.AddComponent<CellPanelForHouse>();
-        panel.DestinationSelectionLabel = SidePanelLayout.WideRow(frame, "Residents", 0);
+        // The value is how far an inhabitant of the house walks to a workplace, not a head count.
+        panel.DestinationSelectionLabel = SidePanelLayout.WideRow(frame, "WorkplaceReach", 0);
         panel.MaintenanceCostLabel = SidePanelLayout.Row(frame, "MaintenanceCostPerWeek", 1, 0);
         panel.AirCostPerCellLabel = SidePanelLayout.Row(frame, "AirCostPerCell", 1, 1);
         panel.TownPointsLabel = SidePanelLayout.Row(frame, "TownPoints", 2, 0);
@@ -172,10 +173,13 @@ public sealed class CellPanelTemplate(string address) : Template(address)
     private static CellPanelBase Building(GameObject root, GameObject frame)
     {
         var panel = root.AddComponent<CellPanelForBuilding>();
-        panel.Values = WorkplaceValuesView.Build(frame, SidePanelLayout.RowTop);
-        panel.TownPointsLabel = SidePanelLayout.Row(frame, "TownPoints", 6, 0);
-        panel.ConnectedRoadLabel = SidePanelLayout.Row(frame, "RoadConnection", 6, 1);
-        panel.DateWhenBuiltLabel = SidePanelLayout.WideRow(frame, "DateWhenBuilt", 7);
+        // The building's rows lie in one block over the frame, so an empty cell can hide them all.
+        var block = UiBuild.Stretched(frame, "BuildingValues");
+        panel.BuildingValuesObject = block;
+        panel.Values = WorkplaceValuesView.Build(block, SidePanelLayout.RowTop);
+        panel.TownPointsLabel = SidePanelLayout.Row(block, "TownPoints", 6, 0);
+        panel.ConnectedRoadLabel = SidePanelLayout.Row(block, "RoadConnection", 6, 1);
+        panel.DateWhenBuiltLabel = SidePanelLayout.WideRow(block, "DateWhenBuilt", 7);
         panel.AirPenaltyAlertContainer = SidePanelLayout.Alert(frame, "AirPenaltyAlertContainer", "AirPenaltyAlert",
             new Vector2(0f, SidePanelLayout.RowTop - (SidePanelLayout.RowStep * 8.3f)));
         LevelUpButton(panel, frame, withButton: true);

@@ -291,12 +291,17 @@ public sealed class CellPanelForBuilding : CellPanelBase
 
     public Label? ConnectedRoadLabel { get; set; }
 
+    /// <summary>The block of the building's rows, hidden for an empty cell.</summary>
+    public GameObject? BuildingValuesObject { get; set; }
+
     protected override void UpdateKindValues() => PanelText.Detach(this, ShowValuesAsync);
 
     private async Task ShowValuesAsync()
     {
         var cell = TargetCellWrapper!;
-        if (!cell.Cell.HasBuilding || GetBuildingWrapper() is not { Building: { } building } wrapper)
+        bool built = cell.Cell.HasBuilding && GetBuildingWrapper() is { Building: not null };
+        BuildingValuesObject?.SetActive(built);
+        if (!built || GetBuildingWrapper() is not { Building: { } building } wrapper)
         {
             Values.Clear();
             Label?[] others = [TownPointsLabel, DateWhenBuiltLabel, ConnectedRoadLabel];
@@ -316,6 +321,13 @@ public sealed class CellPanelForBuilding : CellPanelBase
         TownPointsLabel?.SetText(PanelText.Number(building.CityPoint));
         DateWhenBuiltLabel?.SetText(Days(building.DateCountWhenBuilt));
         bool levels = building.CBuildingType is BuildingType.CommercialFacility or BuildingType.ProductionFacility or BuildingType.ProcessingFacility;
+
+        // Work time, output rate and terrain bonus mean something only where inhabitants work (not on a road).
+        foreach (var row in (ReadOnlySpan<Label?>)[Values.ProductionTimeLabel, Values.ProductionRateLabel, Values.TerrainBonusLabel])
+        {
+            PanelLayout.SetRowShown(row, levels);
+        }
+
         SetLevelUpButtonShown(levels);
         if (levels)
         {

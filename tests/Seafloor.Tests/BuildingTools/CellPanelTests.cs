@@ -84,7 +84,8 @@ public sealed class CellPanelTests
         Assert.Equal(game.Host.World.Strings.GetString(PanelText.UiTable, "Unbuilt"), LabelNamed(game, "BuildingName").Text);
         Assert.Equal("-", LabelNamed(game, "BuildingLevel").Text);
         Assert.All(panel.Values.ConsumptionLabels.Concat(panel.Values.ProductionLabels), l => Assert.Equal("0", l.Text));
-        Assert.Equal("", LabelNamed(game, "MaintenanceCostPerWeekValue").Text);
+        Assert.Equal("", game.Host.FindByName("MaintenanceCostPerWeekValue", includeInactive: true).GetComponent<Label>()!.Text);
+        Assert.False(panel.BuildingValuesObject!.ActiveSelf); // no rows without values under "Unbuilt"
         Assert.False(panel.OpenLevelUpPanelButton!.GameObject.ActiveSelf);
         Assert.StartsWith("+", LabelNamed(game, "AirFillingPerWeekValue").Text);
 
@@ -273,6 +274,30 @@ public sealed class CellPanelTests
         controller.OpenCellPanel(position, Play.MapDataWrapper.Cells[position], CancellationToken.None).Forget(game.Host.World);
         game.Host.StepUntil(() => controller.IsOpeningPanel(), 60, "the cell panel");
         game.Host.Step(20);
+    }
+
+    /// <summary>A road has no workers: its panel leaves out work time, output rate and terrain bonus, which a workplace shows.</summary>
+    [Theory]
+    [InlineData(BuildingName.Building_NormalRoad, false)]
+    [InlineData(BuildingName.Building_Quarry, true)]
+    public void Rows_that_do_not_apply_to_the_building_are_left_out(BuildingName name, bool works)
+    {
+        using var game = BuildingMenuPanelTests.OpenNewTown();
+        // The new town's own roads lead to the observatory; a workplace is built.
+        var at = name == BuildingName.Building_NormalRoad
+            ? Play.MapDataWrapper.Cells.First(c => CellPanelController.BuildingOnCell(c.Value)?.Building?.CBuildingName == name).Key
+            : PlaceNearCentre(game, name).GetOccupiedPositions()[0];
+        Open(game, at);
+
+        var panel = (CellPanelForBuilding)Controller(game).CurrentCellPanel!;
+        Assert.True(panel.BuildingValuesObject!.ActiveSelf);
+        foreach (string row in (string[])["ProductionTime", "ProductionRate", "TerrainBonus"])
+        {
+            Assert.Equal(works, game.Host.FindByName(row + "Value", includeInactive: true).ActiveSelf);
+            Assert.Equal(works, game.Host.FindByName(row + "Caption", includeInactive: true).ActiveSelf);
+        }
+
+        Assert.True(game.Host.FindByName("TownPointsValue").ActiveSelf);
     }
 
     [Theory]

@@ -91,6 +91,29 @@ public static class PanelLayout
         return Value(parent, name, new Vector2(width * 0.36f, 36f), position + new Vector2(width * 0.32f, 0f), fontSize);
     }
 
+    /// <summary>Shows or hides a row made by <see cref="CaptionedValue"/> (its value named key + "Value"): value and caption together.</summary>
+    public static void SetRowShown(Label? value, bool shown)
+    {
+        if (value is null)
+        {
+            return;
+        }
+
+        value.GameObject.SetActive(shown);
+        string name = value.GameObject.Name;
+        if (value.GameObject.Parent is { } parent && name.EndsWith("Value", StringComparison.Ordinal))
+        {
+            string caption = string.Concat(name.AsSpan(0, name.Length - "Value".Length), "Caption");
+            foreach (var child in parent.Children)
+            {
+                if (string.Equals(child.Name, caption, StringComparison.Ordinal))
+                {
+                    child.SetActive(shown);
+                }
+            }
+        }
+    }
+
     /// <summary>Five resource icons each with a value label beside it, laid in a row.</summary>
     public static Label[] ResourceRow(GameObject parent, string name, float width, Vector2 position, float fontSize = 24f)
     {
