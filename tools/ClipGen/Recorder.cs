@@ -350,6 +350,7 @@ internal sealed class Recorder
     private IEnumerable<int> ClickAt(Vector2 at, MouseButton button)
     {
         _input.MoveTo(at);
+        _pointer?.GameObject.SetActive(true);
         yield return 12;
         _input.Press(button);
         yield return 2;
@@ -507,6 +508,7 @@ internal sealed class Recorder
         var arrow = UiBuild.Image(pointer, "play_icon", Color4.White);
         arrow.RaycastTarget = false;
         _pointer = pointer.GetComponent<RectTransform>();
+        pointer.SetActive(false); // shown from the first move of the scripted pointer
     }
 
     /// <summary>Where the caption sits: below the title's buttons, and in the town under the counters and the goal.</summary>

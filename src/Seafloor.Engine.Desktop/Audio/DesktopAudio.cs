@@ -135,6 +135,8 @@ public sealed class DesktopAudio : IAudioBackend
 
         public bool IsPaused { get; private set; }
 
+        public virtual double Position => double.NaN;
+
         public bool WasStopped { get; private set; }
 
         public float Volume
@@ -324,6 +326,26 @@ public sealed class DesktopAudio : IAudioBackend
         }
 
         public override double Length { get; }
+
+        /// <summary>Where the reader is, less what waits in the queued buffers (the one playing counted half).</summary>
+        public override double Position
+        {
+            get
+            {
+                if (Released)
+                {
+                    return double.NaN;
+                }
+
+                if (!Started)
+                {
+                    return Math.Max(0, Request.StartAt);
+                }
+
+                double queued = Math.Max(0, _instance.PendingBufferCount - 0.5) * BufferSeconds10ths / 10.0;
+                return Math.Max(0, _reader.TimePosition.TotalSeconds - queued);
+            }
+        }
 
         protected override SoundEffectInstance Sound => _instance;
 

@@ -30,6 +30,12 @@ public interface IAudioVoice
 
     bool IsPaused { get; }
 
+    /// <summary>
+    /// The second of the sound being heard now, counted from the clip's start (a start offset
+    /// included); NaN where the backend cannot tell.
+    /// </summary>
+    double Position => double.NaN;
+
     /// <summary>Its own volume (0..1), the volume of the request; fades scale it.</summary>
     float Volume { get; set; }
 

@@ -93,6 +93,8 @@ public sealed class RecordingAudioBackend : IAudioBackend
 
         public bool IsPaused => _inner.IsPaused;
 
+        public double Position => _inner.Position;
+
         public bool WasStopped => _inner.WasStopped;
 
         public float Volume

@@ -81,6 +81,8 @@ public sealed class SilentAudioBackend(Logger log, Func<string, double?>? length
 
         public bool IsPaused { get; private set; }
 
+        public double Position => Math.Max(0, request.StartAt) + _played;
+
         public float Volume { get; set; } = request.Volume;
 
         public bool WasStopped { get; private set; }

@@ -155,6 +155,7 @@ public sealed class VideoPlayer : Component
         if (IsPlaying)
         {
             _time = Math.Min(Length, _time + World.Loop.UnscaledDeltaTime);
+            CatchUpWithSound();
             if (_time >= Length)
             {
                 IsPlaying = false;
@@ -262,6 +263,23 @@ public sealed class VideoPlayer : Component
             TargetImage.Texture = null;
         }
     }
+
+    /// <summary>
+    /// The sound card plays in real time; when the frames fall behind it (a window drawing slower
+    /// than the frame rate), the picture moves on to the second being heard. It never waits for
+    /// the sound, so a backend that cannot tell or lags changes nothing.
+    /// </summary>
+    private void CatchUpWithSound()
+    {
+        if (_sound is { IsPlaying: true, IsPaused: false } sound && sound.Position is var heard
+            && double.IsFinite(heard) && heard - _time > SoundSlackSeconds)
+        {
+            _time = Math.Min(Length, heard);
+        }
+    }
+
+    /// <summary>How far the sound may run ahead before the picture follows it.</summary>
+    public const double SoundSlackSeconds = 0.3;
 
     private void ShowFrame() => _source?.Show(_source.Index.FrameAt(_time));
 

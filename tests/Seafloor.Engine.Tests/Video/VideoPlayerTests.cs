@@ -100,6 +100,19 @@ public sealed class VideoPlayerTests : IDisposable
     }
 
     [Theory]
+    [InlineData(1.0, 1.03)]  // frames fell behind the sound card: the picture moves on to what is heard
+    [InlineData(0.2, 0.05)]  // within the slack it keeps its own time
+    [InlineData(0.0, 0.05)]  // a sound behind (or not moving) never holds the picture back
+    public void The_picture_catches_up_with_a_sound_that_ran_ahead_but_never_waits_for_it(double heard, double expected)
+    {
+        _player.Clip = Clip();
+        _player.Play();
+        _audio.Update(heard);
+        _host.Step(3);
+        Assert.Equal(expected, _player.Time, 2);
+    }
+
+    [Theory]
     [InlineData("missing", "the file is missing")]
     [InlineData("damaged", "not a clip")]
     public void A_clip_that_cannot_be_opened_stays_at_zero_and_says_why(string what, string why)
