@@ -260,7 +260,7 @@ public sealed class ExploringRepository : IRepository, IDisposable
 
     public bool IsNotMaxCapacityLv() => CurrentMaxCapacity < SubmarineData.CSubmarineMaxCapacity;
 
-    public bool IsNotMaxAirLv() => CurrentMaxAir() < SubmarineData.CSubmarineMaxAir;
+    public bool IsNotMaxAirLv() => CurrentSubmarineMaxAir < SubmarineData.CSubmarineMaxAir;
 
     /// <summary>Whether the play has crossed this dungeon before (read from the saved list, never from the shared record).</summary>
     public bool IsDungeonExplored(Dungeon dungeon) =>
@@ -367,8 +367,6 @@ public sealed class ExploringRepository : IRepository, IDisposable
         _disposables.Dispose();
         _state.Dispose();
     }
-
-    private int CurrentMaxAir() => CurrentSubmarineMaxAir;
 
     private void UnlockResearch(ProgressDataWrapper progress, string key)
     {

@@ -144,6 +144,37 @@ public class SubmarinePreparationTests
         Assert.Equal(10_000 - 500 - 1_000 - 400, fixture.Wallet.RPCapital.CurrentValue);
     }
 
+    [Theory]
+    [InlineData("hull", 9_990, 9_999)]
+    [InlineData("capacity", 9_998, 9_999)]
+    [InlineData("air", 99_980, 99_999)]
+    public void A_level_up_to_the_cap_is_counted_and_paid_in_full_and_then_no_more(string kind, int start, int capped)
+    {
+        var submarine = kind switch
+        {
+            "hull" => new SubmarineData(100, start, 3, 8, 0, 100, 100, 0, []),
+            "capacity" => new SubmarineData(100, 100, 0, start, 3, 100, 100, 0, []),
+            _ => new SubmarineData(100, 100, 0, 8, 0, 100, start, 3, []),
+        };
+        var (fixture, model) = Open(capital: 10_000, submarine: submarine);
+        Action levelUp = kind switch { "hull" => model.LevelUpHp, "capacity" => model.LevelUpCapacity, _ => model.LevelUpAir };
+        int cost = kind switch { "hull" => model.GetLvUpHpCost(), "capacity" => model.GetLvUpCapacityCost(), _ => model.GetLvUpAirCost() };
+
+        levelUp();
+        levelUp();
+
+        var s = fixture.Submarine;
+        var (max, level) = kind switch
+        {
+            "hull" => (s.CurrentMaxHp, s.CurrentHpLv),
+            "capacity" => (s.CurrentMaxCapacity, s.CurrentCapacityLv),
+            _ => (s.CurrentMaxAir, s.CurrentAirLv),
+        };
+        Assert.Equal((capped, 4), (max, level));
+        Assert.Equal(10_000 - cost, fixture.Wallet.RPCapital.CurrentValue);
+        Assert.Equal(kind == "capacity" ? 1_600 : 2_000, cost); // level 3 → 4 costs four increases
+    }
+
     [Fact]
     public void A_level_up_that_cannot_be_paid_does_nothing()
     {
