@@ -16,6 +16,9 @@ public abstract class ExploringPresenter<TModel, TView> : BasePresenter<Explorin
     /// <summary>The subscriptions of the opening in progress.</summary>
     protected CompositeDisposable Opening { get; } = new();
 
+    /// <summary>How many subscriptions the opening in progress holds (none between openings).</summary>
+    public int OpeningSubscriptionCount => Opening.Count;
+
     /// <summary>Whether the view is loaded (the panel can open).</summary>
     public bool IsLoaded => ViewInstance is not null;
 

@@ -171,8 +171,9 @@ public sealed class SubmarinePresenter : ExploringPresenter<SubmarinePreparation
         view.OnRemoveTorpedoLv2Button.Subscribe(_ => ModelInstance?.ChangeTorpedoCount(TorpedoLevel.Lv2, false)).AddTo(this);
         view.OnAddTorpedoLv3Button.Subscribe(_ => ModelInstance?.ChangeTorpedoCount(TorpedoLevel.Lv3, true)).AddTo(this);
         view.OnRemoveTorpedoLv3Button.Subscribe(_ => ModelInstance?.ChangeTorpedoCount(TorpedoLevel.Lv3, false)).AddTo(this);
-        // The engine's slider reports changes only (no current value on subscription), so the first drag counts.
-        view.OnAirSlider.DistinctUntilChanged().Subscribe(OnAirSliderChanged).AddTo(this);
+        // The engine's slider reports changes only (no current value on subscription), so the first drag
+        // counts, and a value repeated from an earlier opening (the slider was reset to 0 in between) too.
+        view.OnAirSlider.Subscribe(OnAirSliderChanged).AddTo(this);
         view.OnAddFirstAidButton.Subscribe(_ => ModelInstance?.ChangeFirstAidKitCount(true)).AddTo(this);
         view.OnRemoveFirstAidButton.Subscribe(_ => ModelInstance?.ChangeFirstAidKitCount(false)).AddTo(this);
         view.OnAddProbeKit.Subscribe(_ => ModelInstance?.ChangeProbeKitCount(true)).AddTo(this);

@@ -57,20 +57,21 @@ internal static class DivePlay
     /// <summary>
     /// Plays the run to its end as a player: confirms each text with a click, fires a first torpedo at
     /// a standing enemy while one is carried, otherwise takes the first open way. Returns the commands
-    /// clicked, in order.
+    /// clicked, in order, and how many times a text was confirmed with a click.
     /// </summary>
-    public static List<WaveCommandType> PlayRun(TestGame game, DungeonView view, Func<DungeonView, WaveCommandButton?>? choose = null,
-        int maxFrames = 60 * 60 * 10)
+    public static (List<WaveCommandType> Commands, int Presses) PlayRun(TestGame game, DungeonView view,
+        Func<DungeonView, WaveCommandButton?>? choose = null, int maxFrames = 60 * 60 * 10)
     {
         choose ??= Forward;
         var clicked = new List<WaveCommandType>();
+        int presses = 0;
         var screens = Screens(game);
         var confirm = new Vector2(960f, 1080f - 250f);
         for (int frame = 0; frame < maxFrames; frame++)
         {
             if (screens.Result.CurrentModel is not null && screens.Dungeon.CurrentModel is null)
             {
-                return clicked;
+                return (clicked, presses);
             }
 
             var buttons = view.WaveCommandButtonList.Where(b => b.CanSend).ToList();
@@ -84,6 +85,7 @@ internal static class DivePlay
             if (view.EventText!.Text.Length > 0 && screens.Dungeon.CurrentModel is { RPIsPlayingProduction.CurrentValue: false })
             {
                 PressAt(game, confirm);
+                presses++;
                 game.Host.Step(4);
                 continue;
             }

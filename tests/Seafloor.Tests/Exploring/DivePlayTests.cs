@@ -63,7 +63,7 @@ public sealed class DivePlayTests : IDisposable
         using var watch = ExploringRepositoryHost.Instance.Repository.RPExploringState
             .Where(s => s == ExploringEvent.OnEndDungeon)
             .Subscribe(_ => capitalAtEnd = Play.ManagementDataWrapper.ManagementData.Capital);
-        var clicked = DivePlay.PlayRun(_game, run);
+        var (clicked, _) = DivePlay.PlayRun(_game, run);
         Assert.NotEmpty(clicked);
         var screens = DivePlay.Screens(_game);
         var report = ShellPlay.WaitOpen<ResultView>(_game, "the dive report");
@@ -87,5 +87,40 @@ public sealed class DivePlayTests : IDisposable
         Assert.All(ExploringFlags, f => Assert.DoesNotContain(f, States.CGameStates));
         Assert.True(States.RPIsTimeRunning.CurrentValue);
         Assert.Equal(ExploringEvent.OnEndExploring, ExploringRepositoryHost.Instance.Repository.RPExploringState.CurrentValue);
+    }
+
+    [Fact]
+    public void A_second_dive_in_the_same_panel_is_bound_once_and_plays_to_its_report_like_the_first()
+    {
+        var screens = DivePlay.Screens(_game);
+        int bound = 0;
+        for (int dive = 0; dive < 2; dive++)
+        {
+            Play.SubmarineDataWrapper.RecoverHpFull();
+            var run = DivePlay.Dive(_game, DivePlay.OpenPreparation(_game), air: 60, torpedoes: 2);
+            Assert.Same(screens.Dungeon.View, run);
+            if (dive == 0)
+            {
+                bound = screens.Dungeon.OpeningSubscriptionCount;
+                Assert.True(bound > 0);
+            }
+            else
+            {
+                Assert.Equal(bound, screens.Dungeon.OpeningSubscriptionCount);
+            }
+
+            _sound.ClearEvents();
+            var (_, presses) = DivePlay.PlayRun(_game, run);
+            int confirms = _sound.PathsOf(AudioEventKind.Play).Count(p => p.EndsWith(DungeonPresenter.ConfirmSePath, StringComparison.Ordinal));
+            Assert.True(confirms > 0 && presses > 0);
+
+            // The run's bindings ended with it: the next run starts from none.
+            Assert.Equal(0, screens.Dungeon.OpeningSubscriptionCount);
+
+            var report = ShellPlay.WaitOpen<ResultView>(_game, "the dive report");
+            ShellPlay.Click(_game, report.OnConfirmButton!);
+            _game.Host.Step(20);
+            Assert.All(ExploringFlags, f => Assert.DoesNotContain(f, States.CGameStates));
+        }
     }
 }
