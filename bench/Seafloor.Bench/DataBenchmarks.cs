@@ -32,6 +32,12 @@ public class DataBenchmarks
         _folder = Path.Combine(Path.GetTempPath(), "seafloor-bench-" + Guid.NewGuid().ToString("N"));
         _store = new SaveStore(new SaveFilesStorage(new SaveFiles(new DataFolder(_folder))), new PlayServices(_master31, appVersion: "1.0.0"));
         _store.SavePlayData(1, _builtPlay);
+
+        // A slot holding a file far larger than any save (a stray download, a damaged copy).
+        using (var huge = File.Create(Path.Combine(_folder, SaveStore.GetPlayDataFilePath(3))))
+        {
+            huge.SetLength(200L * 1024 * 1024);
+        }
     }
 
     [GlobalCleanup]
@@ -57,6 +63,14 @@ public class DataBenchmarks
 
     [Benchmark]
     public PlayDataWrapper? LoadFullTown31() => _store.LoadPlayData(1).Play;
+
+    /// <summary>One row of the load screen for the full town: the top of the save, not a model of it.</summary>
+    [Benchmark]
+    public SaveDataDisplayData? SlotRowOfFullTown31() => _store.LoadDisplayData(1);
+
+    /// <summary>One row for a 200 MB file: refused by its size, unread.</summary>
+    [Benchmark]
+    public SaveDataDisplayData? SlotRowOfHugeFile() => _store.LoadDisplayData(3);
 
     private MasterData WithMapSize(int size)
     {
