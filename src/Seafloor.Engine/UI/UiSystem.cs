@@ -25,7 +25,7 @@ public sealed class UiSystem
     public const float DragThreshold = 10f;
 
     private readonly GameWorld _world;
-    private readonly List<Canvas> _canvases = [];
+    private readonly HashSet<Canvas> _canvases = [];
     private readonly List<Canvas> _ordered = [];
     private readonly List<UiNode> _nodes = [];
     private readonly List<GameObject> _hovered = [];
@@ -125,7 +125,8 @@ public sealed class UiSystem
         list.Clear();
         foreach (var c in _canvases)
         {
-            if (c.IsAlive && c.IsActiveAndEnabled && c.IsRoot && c.IsPlaced)
+            // The cheap questions first: most canvases of a busy town are faded-out bubbles.
+            if (c.IsAlive && c.IsActiveAndEnabled && !IsHidden(c.GameObject) && c.IsRoot && c.IsPlaced)
             {
                 list.Add(c);
             }
@@ -153,12 +154,6 @@ public sealed class UiSystem
         foreach (var canvas in OrderedCanvases())
         {
             var obj = canvas.GameObject;
-            var (alpha, blocks) = Groups(obj, 1f, true);
-            if (IsHidden(alpha, blocks))
-            {
-                continue;
-            }
-
             var (scale, origin) = canvas.Placement();
             var own = canvas.OwnRect;
             if (canvas.RenderMode == CanvasRenderMode.WorldSpace)
@@ -178,6 +173,13 @@ public sealed class UiSystem
     }
 
     private bool IsHidden(float alpha, bool blocks) => alpha <= 0f && !blocks && IndependentGroups == 0;
+
+    /// <summary>A canvas faded out whole that lets the pointer through: neither drawn nor hit.</summary>
+    private bool IsHidden(GameObject canvas)
+    {
+        var (alpha, blocks) = Groups(canvas, 1f, true);
+        return IsHidden(alpha, blocks);
+    }
 
     /// <summary>The alpha and raycast blocking of an object's groups over those of its parent.</summary>
     private static (float Alpha, bool Blocks) Groups(GameObject obj, float alpha, bool blocks)
