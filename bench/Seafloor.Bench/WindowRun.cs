@@ -29,11 +29,15 @@ public sealed class WindowRun : Component
 
     public required double Seconds { get; init; }
 
+    /// <summary>Minutes to run the town at high speed afterwards, reporting the process's memory (0: none).</summary>
+    public double SoakMinutes { get; init; }
+
     public static int Run(string[] args)
     {
         string town = args.Length > 1 ? args[1] : "30+500";
         var size = (args.Length > 2 ? args[2] : "1920x1080").Split('x');
         double seconds = args.Length > 3 ? double.Parse(args[3], CultureInfo.InvariantCulture) : 10;
+        double soak = args.Length > 4 ? double.Parse(args[4], CultureInfo.InvariantCulture) : 0;
         return Seafloor.Program.Run((world, host) =>
         {
             BenchTown.SkipOpeningTalk(world);
@@ -45,6 +49,7 @@ public sealed class WindowRun : Component
                 Town = town,
                 Resolution = (int.Parse(size[0], CultureInfo.InvariantCulture), int.Parse(size[1], CultureInfo.InvariantCulture)),
                 Seconds = seconds,
+                SoakMinutes = soak,
             });
             SeafloorGame.Start(world);
         });
@@ -60,6 +65,7 @@ public sealed class WindowRun : Component
         var tasks = World.Tasks;
         await tasks.WaitUntil(() => World.Scenes.ActiveSceneName == "Title", token);
         await tasks.DelayFrames(30, token);
+        ReportMemory("at the title");
         var parts = Town.Split('+');
         int mapSize = int.Parse(parts[0], CultureInfo.InvariantCulture);
         int walkers = parts.Length > 1 ? int.Parse(parts[1], CultureInfo.InvariantCulture) : 0;
@@ -70,7 +76,8 @@ public sealed class WindowRun : Component
 
         GameLevelButton.StartNewGame(GameLevel.Normal);
         await tasks.WaitUntil(() => World.Scenes.ActiveSceneName == "Game", token);
-        await tasks.DelayFrames(10, token);
+        await tasks.DelayFrames(120, token);
+        ReportMemory("in a new game");
         World.Application.Window?.ApplyWindow(false, Resolution.Width, Resolution.Height);
         var town = BenchTown.For(World, _ => { });
         town.BuildFull();
@@ -99,7 +106,28 @@ public sealed class WindowRun : Component
                 + $"submission {perDraw(t.Submission):0.00}, present {perDraw(t.Present):0.00}"));
         }
 
+        ReportMemory("in the full town");
+        if (SoakMinutes > 0)
+        {
+            GameStore.Instance.SettingData.SetCGameSpeed(GameSpeed.High);
+            camera.OrthographicSize = 5f;
+            long soakStart = Stopwatch.GetTimestamp();
+            for (int minute = 1; minute <= SoakMinutes; minute++)
+            {
+                await tasks.WaitUntil(() => Stopwatch.GetElapsedTime(soakStart).TotalMinutes >= minute, token);
+                ReportMemory(string.Create(CultureInfo.InvariantCulture,
+                    $"after {minute} min at high speed (day {GameStore.Instance.PlayDataWrapper!.RPDateCount.CurrentValue}, {GC.CollectionCount(0)} gen-0 so far)"));
+            }
+        }
+
         Host.Quit();
+    }
+
+    private static void ReportMemory(string when)
+    {
+        using var self = Process.GetCurrentProcess();
+        Report(string.Create(CultureInfo.InvariantCulture,
+            $"memory {when}: resident {self.WorkingSet64 / (1024.0 * 1024.0):0} MB, managed heap {GC.GetTotalMemory(false) / (1024.0 * 1024.0):0} MB"));
     }
 
     private static void Report(string line)
