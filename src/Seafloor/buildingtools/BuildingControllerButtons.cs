@@ -70,7 +70,7 @@ public abstract class BuildingControllerButtonBase : ButtonBase
         base.Awake();
         States.OnAdded(ModeGameState).Subscribe(_ => ChangeButtonAppearance(true)).AddTo(_flagSubscriptions);
         States.OnRemoved(ModeGameState).Subscribe(_ => ChangeButtonAppearance(false)).AddTo(_flagSubscriptions);
-        World.Strings.OnLocaleChanged.Subscribe(_ =>
+        LocalizedText.OnLanguageChanged(World).Subscribe(_ =>
         {
             _labelText = _inProgressText = "";
             ChangeButtonAppearance(IsShownActive);

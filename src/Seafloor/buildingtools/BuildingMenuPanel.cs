@@ -218,7 +218,7 @@ public sealed class BuildingMenuPanel : MenuPanelBase<BuildingWrapper, BuildingB
         _wallet = play.ManagementDataWrapper;
         _states = GameStore.Instance.SystemStates;
         _buildController = FindBuildController(World);
-        World.Strings.OnLocaleChanged.Subscribe(_ => Retranslate()).AddTo(this);
+        LocalizedText.OnLanguageChanged(World).Subscribe(_ => Retranslate()).AddTo(this);
     }
 
     /// <summary>Forgets the texts read in the old language; an open menu shows its rows and details again.</summary>

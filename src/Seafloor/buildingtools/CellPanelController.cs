@@ -115,7 +115,7 @@ public sealed class CellPanelController : Component, ICellPanelController
                 .AddTo(_disposables);
         }
 
-        World.Strings.OnLocaleChanged
+        LocalizedText.OnLanguageChanged(World)
             .Where(_ => IsOpeningPanel())
             .Subscribe(_ => CurrentCellPanel?.UpdateValues())
             .AddTo(_disposables);

@@ -1,4 +1,6 @@
 using System.Globalization;
+using R3;
+using Seafloor.Data;
 using Seafloor.Engine;
 using Seafloor.Engine.Localization;
 
@@ -34,6 +36,16 @@ public static class LocalizedText
         var table = await GetStringTableAsync(tableName, cancellationToken);
         return table is null ? "" : table.Get(key, Strings.SelectedLocale);
     }
+
+    /// <summary>
+    /// Fires once on the frame after the language changed, when both the selected locale and the stored
+    /// setting (which the date forms follow) have taken the new language, whichever of them moved first.
+    /// Views that wrote texts themselves write them again on it.
+    /// </summary>
+    public static Observable<Unit> OnLanguageChanged(GameWorld world) =>
+        world.GetService<LocalizedStrings>().OnLocaleChanged.Select(static _ => Unit.Default)
+            .Merge(GameStore.Instance.SettingData.RPCLanguage.Skip(1).Select(static _ => Unit.Default))
+            .ThrottleLastFrame(1, world.FrameProvider);
 
     /// <summary>The same lookup, for code that runs inside one frame.</summary>
     public static string GetLocalizedString(string tableName, string key) => Strings.GetString(tableName, key);

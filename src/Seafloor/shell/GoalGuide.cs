@@ -42,7 +42,7 @@ public sealed class ClearGuideButton : ButtonBase
             play.RPIsStoryCleared.CombineLatest(play.RPIsGameCleared, (story, game) => (story, game))
                 .Subscribe(pair => ShowGoalAsync(pair.story, pair.game, EnableCancellationToken).Forget(World))
                 .AddTo(Disposables);
-            World.Strings.OnLocaleChanged
+            LocalizedText.OnLanguageChanged(World)
                 .Subscribe(_ => RetranslateAsync(play, EnableCancellationToken).Forget(World))
                 .AddTo(Disposables);
         }

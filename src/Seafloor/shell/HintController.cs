@@ -35,7 +35,7 @@ public sealed class HintController : Component
         base.Start();
         _restingX = Rect.AnchoredPosition.X;
         RunHintTicker().Forget(World);
-        World.Strings.OnLocaleChanged.Subscribe(_ => RetranslateAsync().Forget(World)).AddTo(this);
+        LocalizedText.OnLanguageChanged(World).Subscribe(_ => RetranslateAsync().Forget(World)).AddTo(this);
     }
 
     private async Task RetranslateAsync()

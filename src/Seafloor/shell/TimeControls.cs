@@ -202,7 +202,7 @@ public sealed class DateTimeText : Component
         }
 
         play.RPDateCount.Subscribe(Show).AddTo(this);
-        World.Strings.OnLocaleChanged.Subscribe(_ => Show(play.RPDateCount.CurrentValue)).AddTo(this);
+        LocalizedText.OnLanguageChanged(World).Subscribe(_ => Show(play.RPDateCount.CurrentValue)).AddTo(this);
     }
 
     private void Show(int day)

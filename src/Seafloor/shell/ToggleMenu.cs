@@ -109,7 +109,7 @@ public sealed class ToggleMenuButton : ButtonBase
     {
         base.Start();
         LoadLabelsAsync(DestroyCancellationToken).Forget(World);
-        World.Strings.OnLocaleChanged.Subscribe(_ => LoadLabelsAsync(DestroyCancellationToken).Forget(World)).AddTo(this);
+        LocalizedText.OnLanguageChanged(World).Subscribe(_ => LoadLabelsAsync(DestroyCancellationToken).Forget(World)).AddTo(this);
     }
 
     public void UpdateLabel() => LabelLabel.Text = _toggleMenu is { Status: not 0 } ? _menuText : _hiddenText;

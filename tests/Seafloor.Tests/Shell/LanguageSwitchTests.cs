@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using Seafloor.BuildingTools;
+using Seafloor.Core;
 using Seafloor.Data;
 using Seafloor.Engine;
 using Seafloor.Engine.Assets;
@@ -64,8 +65,10 @@ public sealed partial class LanguageSwitchTests
         return set;
     }
 
+    /// <summary>As the settings' language choice does it: the locale first, then the stored setting.</summary>
     private static void Switch(TestGame game, Language language)
     {
+        LocaleSelector.SelectLocaleAsync(LocaleSelector.CultureForLanguageIndex((int)language)).GetAwaiter().GetResult();
         GameStore.Instance.SettingData.SetCLanguage(language);
         game.Host.Step(10);
     }
@@ -109,6 +112,8 @@ public sealed partial class LanguageSwitchTests
             game.Host.StepUntil(() => game.Host.World.FindFirstObjectByType<CellPanelController>()!.IsOpeningPanel(), 120, "a cell panel");
         }
 
+        // Paused, as while the settings are open: no new day rewrites the date on its own.
+        GameStore.Instance.SystemStates.AddGameState(GameState.IsStoppedByManual);
         game.Host.Step(30);
         AssertNoOldLanguage(game, english);
     }
