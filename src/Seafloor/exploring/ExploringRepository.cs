@@ -129,7 +129,7 @@ public sealed class ExploringRepository : IRepository, IDisposable
         }
 
         _bound = true;
-        _state.Skip(1).Subscribe(Dispatch).AddTo(_disposables);
+        _state.Subscribe(Dispatch).AddTo(_disposables); // a state entered before the first frame is dispatched now
         SystemStates.RPCGameStates.ObserveRemove()
             .Where(change => change.Value == GameState.Exploring)
             .Subscribe(_ => OnEndExploring())

@@ -51,6 +51,23 @@ public class ExploringRepositoryTests
     }
 
     [Fact]
+    public void A_dungeon_chosen_before_the_first_frame_opens_its_preparation_on_that_frame()
+    {
+        var fixture = Create(Script());
+        var panels = new CountingPanels();
+        var states = new SystemStates();
+        using var repository = new ExploringRepository(new ExploringContext(() => fixture.Play, () => fixture.Master, () => states,
+            new FixedRandom(), new KeyTexts()), panels);
+
+        repository.OnOpenSubmarine(fixture.Dungeon(FirstDungeon));
+        Assert.Equal(0, panels.Submarine);
+        repository.Bind();
+
+        Assert.Equal(1, panels.Submarine);
+        Assert.Equal([GameState.OpeningSubmarinePanel, GameState.Exploring], states.CGameStates);
+    }
+
+    [Fact]
     public void Ending_the_exploring_twice_runs_its_ending_once_and_removing_the_flag_elsewhere_ends_it()
     {
         var fixture = Create(Script());
