@@ -11,12 +11,16 @@ public readonly record struct ColorBlock(
     Color4 Disabled,
     float FadeDuration)
 {
+    /// <summary>
+    /// Hover darkens enough to be seen and a press more; a disabled control keeps an opaque, darkened
+    /// plate, so it still reads as a button (half-transparent, it looked like loose text on the art).
+    /// </summary>
     public static readonly ColorBlock Default = new(
         Color4.White,
+        new Color4(0.86f, 0.86f, 0.86f, 1f),
+        new Color4(0.7f, 0.7f, 0.7f, 1f),
         new Color4(0.96f, 0.96f, 0.96f, 1f),
-        new Color4(0.78f, 0.78f, 0.78f, 1f),
-        new Color4(0.96f, 0.96f, 0.96f, 1f),
-        new Color4(0.78f, 0.78f, 0.78f, 0.5f),
+        new Color4(0.5f, 0.5f, 0.52f, 0.95f),
         0.1f);
 }
 
