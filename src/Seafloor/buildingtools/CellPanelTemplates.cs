@@ -217,7 +217,9 @@ public sealed class LevelUpPanelTemplate(string address) : Template(address)
         panel.CostLabels = PanelLayout.ResourceRow(frame, "LevelUpCost", 600f, new Vector2(80f, 80f));
         panel.ShortageMarkers = panel.CostLabels.Select((label, i) =>
         {
-            var marker = UiBuild.Child(frame, "Shortage" + i, new Vector2(20f, 20f), label.GameObject.GetComponent<RectTransform>()!.AnchoredPosition + new Vector2(40f, 18f));
+            // On the upper left corner of the lacking resource's own icon, so it cannot be read as the neighbour's.
+            var icon = frame.Children.First(c => string.Equals(c.Name, "LevelUpCostIcon" + i, StringComparison.Ordinal));
+            var marker = UiBuild.Child(frame, "Shortage" + i, new Vector2(18f, 18f), icon.GetComponent<RectTransform>()!.AnchoredPosition + new Vector2(-16f, 16f));
             UiBuild.Image(marker, "ui_button_round", UiColorPalette.Common.Red).RaycastTarget = false;
             var group = marker.AddComponent<CanvasGroup>();
             group.Alpha = 0f;

@@ -88,6 +88,8 @@ public sealed class MapInfoPanelTemplate() : Template(MapInfoPanel.Address)
         tagImage.RaycastTarget = false;
         var title = UiBuild.Label(UiBuild.Stretched(tag, "Title"), "", 22f, UiColorPalette.Text.Main);
         title.RaycastTarget = false;
+        var mark = UiBuild.Child(tag, "LockedMark", new Vector2(34f, 34f), new Vector2(-72f, 14f));
+        UiBuild.Image(mark, "area_item_icon", Color4.White).RaycastTarget = false;
         obj.AddComponent(new AreaButton
         {
             Area = area,
@@ -97,6 +99,7 @@ public sealed class MapInfoPanelTemplate() : Template(MapInfoPanel.Address)
             LockedSprite = Load("_locked"),
             UnlockedSprite = Load("_unlocked"),
             TitleLabel = title,
+            LockedMarkObject = mark,
         });
     }
 }

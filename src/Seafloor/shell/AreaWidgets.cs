@@ -47,6 +47,9 @@ public sealed class AreaButton : ButtonBase
 
     public Label? TitleLabel { get; set; }
 
+    /// <summary>The permit mark on the name tag of a locked area, whichever picture it shows (the selected one too).</summary>
+    public GameObject? LockedMarkObject { get; set; }
+
     protected override string ClickSePath => "";
 
     protected override void Start()
@@ -60,6 +63,7 @@ public sealed class AreaButton : ButtonBase
     {
         ButtonImage.Color = unlocked ? UnlockedColor : LockedColor;
         AreaImage.Sprite = unlocked ? UnlockedSprite : LockedSprite;
+        LockedMarkObject?.SetActive(!unlocked);
     }
 
     public void UpdateSelected(bool selected)

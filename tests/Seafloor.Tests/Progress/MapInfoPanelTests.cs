@@ -71,6 +71,8 @@ public sealed class MapInfoPanelTests : IDisposable
         Select(panel, Area.Area02);
         Assert.Equal(Ui("Area") + "2", panel.AreaNameLabel.Text);
         Assert.Equal((Ui("ItemInsufficient"), false, MapInfoPanel.InsufficientColor), UnlockButton(panel));
+        var selected = panel.AreaButtons.Single(b => b.Area == Area.Area02);
+        Assert.True(selected.LockedMarkObject!.ActiveSelf); // locked though selected
 
         Progress.AddAreaItemCount(1);
         Select(panel, Area.Area02);
@@ -84,6 +86,7 @@ public sealed class MapInfoPanelTests : IDisposable
         Assert.Equal((Ui("Unlocked"), false, MapInfoPanel.UnlockedColor), UnlockButton(panel));
         var button = panel.AreaButtons.Single(b => b.Area == Area.Area02);
         Assert.Equal(Seafloor.Shell.AreaButton.SelectedColor, button.ButtonImage.Color);
+        Assert.False(button.LockedMarkObject!.ActiveSelf);
 
         // Without a permit the next locked area cannot be opened.
         Select(panel, Area.Area03);
