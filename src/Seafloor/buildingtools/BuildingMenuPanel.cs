@@ -205,6 +205,9 @@ public sealed class BuildingMenuPanel : MenuPanelBase<BuildingWrapper, BuildingB
     /// <summary>The level the details are shown at.</summary>
     public int SelectedLevel => _selectedLevel;
 
+    /// <summary>Says, over an empty list, that research unlocks the buildings of the tab.</summary>
+    public GameObject? EmptyTabNoticeObject { get; set; }
+
     /// <summary>The rows of the current tab.</summary>
     public IReadOnlyList<BuildingButton> Rows => _rows;
 
@@ -304,6 +307,7 @@ public sealed class BuildingMenuPanel : MenuPanelBase<BuildingWrapper, BuildingB
         var token = DestroyCancellationToken;
         RemoveRowsByName(RowAddress);
         _rows = await SpawnRowsAsync(_menuList, RowAddress, token);
+        EmptyTabNoticeObject?.SetActive(_rows.Count == 0);
         foreach (var row in _rows)
         {
             BindRow(row);

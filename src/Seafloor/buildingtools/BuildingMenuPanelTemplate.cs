@@ -44,10 +44,15 @@ public sealed class BuildingMenuPanelTemplate() : Template(BuildingMenuPanel.Add
         // The list of buildings scrolls inside its box.
         var listBox = PanelLayout.Frame(frame, "ListBox", new Vector2(560f, 640f), new Vector2(-440f, -70f), "ui_panel_inner");
         var content = PanelLayout.ScrollList(listBox, new Vector2(540f, 620f), Vector2.Zero, 8f);
+        var emptyNotice = PanelLayout.Caption(listBox, "BuildingTabLocked", new Vector2(480f, 120f), new Vector2(0f, 180f), 24f);
+        emptyNotice.Color = UiColorPalette.Text.Main;
+        emptyNotice.HorizontalAlignment = HorizontalTextAlignment.Center;
+        emptyNotice.Wrap = true;
 
         var detail = PanelLayout.LightFrame(frame, "Detail", new Vector2(840f, 600f), new Vector2(290f, -50f));
         var panel = root.AddComponent(new BuildingMenuPanel { TabController = tabController });
         panel.ListObject = content;
+        panel.EmptyTabNoticeObject = emptyNotice.GameObject;
         panel.CloseButton = ConfirmPanelTemplate.CloseButton(frame, new Vector2((FrameSize.X / 2f) - 20f, (FrameSize.Y / 2f) - 20f));
         panel.BuildingImage = PanelLayout.Picture(detail, "BuildingImage", new Vector2(220f, 220f), new Vector2(-290f, 180f));
         panel.BuildingNameLabel = PanelLayout.Value(detail, "BuildingName", new Vector2(480f, 56f), new Vector2(120f, 255f), 34f,

@@ -32,6 +32,26 @@ public sealed class BuildingMenuPanelTests
         return panel!;
     }
 
+    [Fact]
+    public void A_tab_without_unlocked_buildings_says_that_research_unlocks_them()
+    {
+        using var game = OpenNewTown();
+        var panel = OpenMenu(game);
+        Assert.False(panel.EmptyTabNoticeObject!.ActiveSelf);
+        Assert.Empty(Expected(BuildingCategory.ProcessingFacility, b => !b.IsLockedByResearch));
+
+        game.Host.ClickByName("ProcessingFacilityTab");
+        game.Host.Step(15);
+        Assert.Empty(panel.Rows);
+        Assert.True(panel.EmptyTabNoticeObject.ActiveInHierarchy);
+        Assert.Equal(game.Host.World.Strings.GetString(PanelText.UiTable, "BuildingTabLocked"),
+            panel.EmptyTabNoticeObject.GetComponent<Label>()!.Text);
+
+        game.Host.ClickByName("BasicFacilityTab");
+        game.Host.Step(15);
+        Assert.False(panel.EmptyTabNoticeObject.ActiveSelf);
+    }
+
     private static List<BuildingName> Offered(BuildingMenuPanel panel) => panel.Rows.Select(r => r.Value.Building!.CBuildingName).ToList();
 
     private static List<BuildingName> Expected(BuildingCategory category, Func<Building, bool> unlocked) =>
