@@ -24,6 +24,14 @@ public sealed class GameObject
     /// <summary>Components on this object and below it that override Update or LateUpdate.</summary>
     internal int UpdaterCount;
 
+    /// <summary>The branch's components that update, in hierarchy order, as last listed (see <see cref="OrderCacheDirty"/>).</summary>
+    internal List<Component>? UpdateOrder;
+
+    internal List<Component>? LateUpdateOrder;
+
+    /// <summary>Something in the branch was added, moved or removed since its lists were made.</summary>
+    internal bool OrderCacheDirty = true;
+
     internal GameObject(GameWorld world, string name, GameObject? parent)
     {
         World = world;

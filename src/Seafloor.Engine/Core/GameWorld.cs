@@ -224,6 +224,10 @@ public sealed class GameWorld
         if (obj.UpdaterCount > 0)
         {
             _orderDirty = true;
+            for (var o = obj.Parent; o is not null; o = o.Parent)
+            {
+                o.OrderCacheDirty = true;
+            }
         }
     }
 
@@ -238,6 +242,7 @@ public sealed class GameWorld
         for (var o = from; o is not null; o = o.Parent)
         {
             o.UpdaterCount += count;
+            o.OrderCacheDirty = true;
         }
     }
 
@@ -542,8 +547,10 @@ public sealed class GameWorld
     }
 
     /// <summary>
-    /// Lists the components that update, in hierarchy order; only the branches of the tree that
-    /// hold such a component are walked.
+    /// Lists the components that update, in hierarchy order. Only the branches of the tree that
+    /// hold such a component are walked, and a branch nothing changed in since the last time hands
+    /// over the list it made then: a walker spawned under the town's inhabitants rebuilds the lists
+    /// of its parents, not those of the other inhabitants.
     /// </summary>
     private void RebuildOrder()
     {
@@ -552,39 +559,57 @@ public sealed class GameWorld
         var roots = _roots;
         for (int i = 0; i < roots.Count; i++)
         {
-            AddInOrder(roots[i]);
+            if (roots[i].UpdaterCount > 0)
+            {
+                var root = Ordered(roots[i]);
+                _updates.AddRange(root.UpdateOrder!);
+                _lateUpdates.AddRange(root.LateUpdateOrder!);
+            }
         }
 
         _orderDirty = false;
     }
 
-    private void AddInOrder(GameObject obj)
+    /// <summary>The object with its branch's lists up to date.</summary>
+    private static GameObject Ordered(GameObject obj)
     {
-        if (obj.UpdaterCount == 0)
+        if (!obj.OrderCacheDirty && obj.UpdateOrder is not null)
         {
-            return;
+            return obj;
         }
 
+        var updates = obj.UpdateOrder ??= [];
+        var lates = obj.LateUpdateOrder ??= [];
+        updates.Clear();
+        lates.Clear();
         var components = obj.ComponentList;
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
             if ((c.Callbacks & FrameCallbacks.Update) != 0)
             {
-                _updates.Add(c);
+                updates.Add(c);
             }
 
             if ((c.Callbacks & FrameCallbacks.LateUpdate) != 0)
             {
-                _lateUpdates.Add(c);
+                lates.Add(c);
             }
         }
 
         var children = obj.ChildList;
         for (int i = 0; i < children.Count; i++)
         {
-            AddInOrder(children[i]);
+            if (children[i].UpdaterCount > 0)
+            {
+                var child = Ordered(children[i]);
+                updates.AddRange(child.UpdateOrder!);
+                lates.AddRange(child.LateUpdateOrder!);
+            }
         }
+
+        obj.OrderCacheDirty = false;
+        return obj;
     }
 
     private GameObject? FindFirst(Func<GameObject, bool> match, bool includeInactive)

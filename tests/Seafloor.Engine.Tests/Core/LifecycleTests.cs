@@ -218,6 +218,31 @@ public sealed class LifecycleTests : IDisposable
             _journal.Lines.Where(l => l.EndsWith("Update", StringComparison.Ordinal)));
     }
 
+    /// <summary>
+    /// A branch that has updated once keeps the order it had, and a change deep inside it (siblings
+    /// swapped, a component added, a child spawned) reaches the order of the next frame.
+    /// </summary>
+    [Fact]
+    public void ChangesDeepInsideABranchReachTheNextFramesOrder()
+    {
+        var town = World.CreateObject("town");
+        var people = town.CreateChild("people");
+        var a = people.CreateChild("a");
+        var b = people.CreateChild("b");
+        a.AddComponent(new Recorder { Journal = _journal, Label = "a" });
+        b.AddComponent(new Recorder { Journal = _journal, Label = "b" });
+        _host.Step(2);
+
+        b.SetAsFirstSibling();
+        a.AddComponent(new Recorder { Journal = _journal, Label = "a2" });
+        people.CreateChild("c").AddComponent(new Recorder { Journal = _journal, Label = "c" });
+        _host.Step();
+        _journal.Clear();
+        _host.Step();
+        Assert.Equal(["b.Update", "a.Update", "a2.Update", "c.Update"],
+            _journal.Lines.Where(l => l.EndsWith(".Update", StringComparison.Ordinal)));
+    }
+
     /// <summary>A component that overrides only LateUpdate still gets it, in hierarchy order.</summary>
     [Fact]
     public void ComponentWithOnlyLateUpdateGetsIt()
