@@ -159,6 +159,7 @@ public sealed class SaveStore(ISaveStorage storage, PlayServices services)
             _pendingWrites++;
         }
 
+        // A thread of its own: the write never waits for a busy thread pool, so whoever waits for it waits for the disk alone.
         var write = _lastWrite.ContinueWith(_ =>
         {
             try
@@ -176,7 +177,7 @@ public sealed class SaveStore(ISaveStorage storage, PlayServices services)
                     Monitor.PulseAll(_writes);
                 }
             }
-        }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+        }, CancellationToken.None, TaskContinuationOptions.LongRunning, TaskScheduler.Default);
         _lastWrite = write;
         return write;
     }
