@@ -36,6 +36,8 @@ public sealed partial class InhabitantMovement : Component
     private static readonly float StepLength = (IsoGrid.CellCenter(new Vector3Int(1, 0, 0)) - IsoGrid.CellCenter(default)).Length();
 
     private static readonly Color4 OpaqueWhite = new(1f, 1f, 1f, 1f);
+    private const float SeeThroughFadeSeconds = 0.25f;
+    private const string SeeThroughProperty = "seeThrough";
     private static readonly Color4 HalfTransparentWhite = new(1f, 1f, 1f, 0.5f);
     private static readonly Color4 TransparentWhite = new(1f, 1f, 1f, 0f);
 
@@ -605,11 +607,7 @@ public sealed partial class InhabitantMovement : Component
 
         var tilemap = _buildingTilemap;
         var cells = building.GetOccupiedPositions();
-        foreach (var q in cells)
-        {
-            TileTint.SetTileColor(tilemap, HalfTransparentWhite, q);
-        }
-
+        FadeBuilding(tilemap, cells, HalfTransparentWhite.A);
         var target = new Vector2(p.X, p.Y);
         try
         {
@@ -617,13 +615,32 @@ public sealed partial class InhabitantMovement : Component
         }
         catch (OperationCanceledException)
         {
+            // Stopped on the way: the building still comes back solid.
+        }
+
+        FadeBuilding(tilemap, cells, OpaqueWhite.A);
+    }
+
+    /// <summary>
+    /// Fades the building's tiles to the opacity. One fade per building (a new one takes over from the
+    /// last), so walkers passing in and out one after another soften it instead of making it flicker.
+    /// </summary>
+    private void FadeBuilding(Tilemap tilemap, IReadOnlyList<CellPosition> cells, float alpha)
+    {
+        if (cells.Count == 0)
+        {
             return;
         }
 
-        foreach (var q in cells)
-        {
-            TileTint.SetTileColor(tilemap, OpaqueWhite, q);
-        }
+        var first = cells[0].ToCell();
+        World.Tweens.Float(tilemap, SeeThroughProperty + first, () => tilemap.GetColor(first).A, a =>
+            {
+                foreach (var q in cells)
+                {
+                    TileTint.SetTileColor(tilemap, OpaqueWhite with { A = a }, q);
+                }
+            }, alpha, SeeThroughFadeSeconds)
+            .SetLink(tilemap.GameObject);
     }
 
     private bool IsBuilding(CellPosition cell) => _map is not null && _map.Cells.TryGetValue(cell, out var c) && c.Cell.HasBuilding;
