@@ -273,6 +273,15 @@ PrizeCapitalForFirstRanked PrizeAirForFirstRanked""".split()
     for k in ["Dungeon_BiginningSea", "Dungeon_PyloricAntrum", "Dungeon_AbandonedMine", "Dungeon_LeviathansNest"]:
         if k not in dungeon_keys:
             errors.append("DungeonList: %s missing" % k)
+    # The research of each episode costs more capital and air and takes more days than the one of the
+    # episode before, so the story cannot lag behind the town.
+    order = {k: n for n, k in enumerate(story_keys)}
+    story_research = sorted((order[r[12]], r) for r in rs if r[12] in order)
+    for (_, a), (_, b) in zip(story_research, story_research[1:]):
+        if not (int(b[3]) > int(a[3]) and int(b[4]) >= int(a[4]) and int(b[8]) > int(a[8])):
+            errors.append("ResearchList: %s (%s) does not cost more than %s (%s)" % (b[0], b[12], a[0], a[12]))
+        if b[13].upper() == "TRUE" and a[13].upper() != "TRUE":
+            errors.append("ResearchList: %s is open from the start but %s is not" % (b[0], a[0]))
     # Every story but Op, Ep1 and Ep18 is unlocked by a reachable research.
     unlocked_stories = {r[12] for r in rs if r[12] and r[0] in reach}
     for k in story_keys:

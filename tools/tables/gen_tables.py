@@ -293,6 +293,16 @@ for key, m, a, w, d, o, days, story, init in AREA_RESEARCH:
     research(key, m, a, w, d, o, days, "AreaUnlock", story=story, init=init)
 
 
+# The research that opens each episode costs more capital and takes more days than the one of the
+# episode before, so the story comes in the order it is told as the town grows.
+# episode -> (capital, days); Ep3's research is the first area's, listed above.
+STORY_RESEARCH = {
+    "Ep2": (700, 12), "Ep4": (1000, 21), "Ep5": (3800, 28), "Ep6": (4500, 33), "Ep7": (6200, 37),
+    "Ep8": (12500, 40), "Ep9": (15000, 44), "Ep10": (17500, 48), "Ep11": (20000, 52), "Ep12": (37500, 56),
+    "Ep13": (50000, 60), "Ep14": (62500, 63), "Ep15": (80000, 66), "Ep16": (95000, 70), "Ep17": (112500, 75),
+}
+
+
 def building_research_key(name):
     return "Research_" + name.replace("Building_", "Building_")
 
@@ -309,6 +319,8 @@ for b in B:
     m = max(300, round_cost(cost["m"] * 2.5))
     a = max(TIER_AIR[t], cost["a"] * 2)
     days = TIER_DAYS[t] + (7 if b["story"] else 0)
+    if b["story"]:
+        m, days = STORY_RESEARCH[b["story"]]
     research("Research_" + b["name"], m, a, TIER_WHEAT[t], cost["d"], cost["o"], days, "Building",
              unlocked=b["name"], story=b["story"], init=(t != "A"))
 

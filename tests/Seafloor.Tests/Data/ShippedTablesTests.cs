@@ -166,5 +166,48 @@ public class ShippedTablesTests
         Assert.True(errors.Count == 0, string.Join("\n", errors));
     }
 
+    [Fact]
+    public void Each_episode_research_comes_after_the_one_of_the_episode_before()
+    {
+        string? assets = AssetsFolder();
+        if (assets is null)
+        {
+            return; // the tables are not in this checkout
+        }
+
+        var source = new DelegateTableSource(name => File.ReadAllText(Path.Combine(assets, "masterdata", name + ".csv")));
+        var m = MasterDataLoader.LoadAll(source, BuildingAssetTable.Parse(File.ReadAllText(Path.Combine(assets, "tables", BuildingAssetTable.Address + ".json"))));
+        var problems = new List<string>();
+        Research? before = null;
+        foreach (var episode in m.StoryList.OrderBy(s => s.Num))
+        {
+            var research = m.ResearchList.FirstOrDefault(r => string.Equals(r.UnlockedStoryKey, episode.Key, StringComparison.Ordinal));
+            if (research is null)
+            {
+                continue; // opened from the start or by the clear
+            }
+
+            if (before is not null)
+            {
+                // A research open from the start could be run before one that is opened later; a cheaper or
+                // shorter one would be run first by any player saving up.
+                if (research.IsInitUnlock && !before.IsInitUnlock)
+                {
+                    problems.Add($"{research.Key} ({episode.Key}) is open from the start but {before.Key} is not");
+                }
+
+                if (research.NeedCapital <= before.NeedCapital || research.NeedDateCount <= before.NeedDateCount || research.NeedAir < before.NeedAir)
+                {
+                    problems.Add($"{research.Key} ({episode.Key}: {research.NeedCapital} G, {research.NeedAir} air, {research.NeedDateCount} days) "
+                        + $"does not cost more than {before.Key} ({before.NeedCapital} G, {before.NeedAir} air, {before.NeedDateCount} days)");
+                }
+            }
+
+            before = research;
+        }
+
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
     private static bool TownTileMathInBounds(CellPosition p, int size) => Seafloor.Town.TileTint.IsInBounds(p, size);
 }
