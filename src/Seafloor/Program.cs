@@ -92,6 +92,13 @@ public static class Program
             return true;
         }
 
+        if (string.Equals(name, Scenes.ExploringGallery.SceneName, StringComparison.Ordinal))
+        {
+            Scenes.ExploringGallery.Register(world);
+            world.Scenes.LoadScene(Scenes.ExploringGallery.SceneName);
+            return true;
+        }
+
         if (string.Equals(name, Scenes.TalkGallery.SceneName, StringComparison.Ordinal))
         {
             Scenes.TalkGallery.Register(world);

@@ -207,6 +207,7 @@ public sealed class DungeonPresenter : ExploringPresenter<DungeonModel, DungeonV
         }
 
         await World.Tasks.WaitUntil(() => !model.RPIsPlayingProduction.CurrentValue, token);
+        View.SetWaitingForClick(true);
         await model.SubmitObservable.FirstAsync(token);
         SePlayer.Play(ConfirmSePath).Forget(World);
         if (ReferenceEquals(ModelInstance, model))

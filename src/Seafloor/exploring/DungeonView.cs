@@ -59,6 +59,9 @@ public sealed class DungeonView : PanelBase, IView
 
     public Label? EventText { get; set; }
 
+    /// <summary>The mark that bobs at the end of the event line while it waits for the player's click.</summary>
+    public GameObject? NextMark { get; set; }
+
     /// <summary>The enemy image; made on first need under <see cref="MonsterImageParent"/>.</summary>
     public Image? MonsterImage { get; private set; }
 
@@ -183,7 +186,34 @@ public sealed class DungeonView : PanelBase, IView
         }
     }
 
-    public void ApplyEventText(string text) => ExploringViewText.Set(EventText, text);
+    public void ApplyEventText(string text)
+    {
+        ExploringViewText.Set(EventText, text);
+        if (text.Length == 0)
+        {
+            SetWaitingForClick(false);
+        }
+    }
+
+    /// <summary>Shows or hides the bobbing mark that asks for a click to go on.</summary>
+    public void SetWaitingForClick(bool waiting)
+    {
+        if (NextMark is not { } mark)
+        {
+            return;
+        }
+
+        mark.SetActive(waiting);
+        var rect = mark.GetComponent<RectTransform>()!;
+        World.Tweens.Kill(rect);
+        rect.AnchoredPosition = rect.AnchoredPosition with { Y = -45f };
+        if (waiting)
+        {
+            World.Tweens.Float(rect, "bobY", () => rect.AnchoredPosition.Y, y => rect.AnchoredPosition = rect.AnchoredPosition with { Y = y },
+                    -37f, 0.45f)
+                .SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetLink(mark);
+        }
+    }
 
     public void ApplyWaitingEventText()
     {
@@ -213,7 +243,8 @@ public sealed class DungeonView : PanelBase, IView
             }
         }
 
-        DirectionLabel?.SetActive(true);
+        // The bar stands behind the buttons; with only the item on offer there is nothing to stand behind.
+        DirectionLabel?.SetActive(WaveCommandButtonList.Any(b => b.WaveCommandType != WaveCommandType.ObtainItem && b.GameObject.ActiveSelf));
     }
 
     /// <summary>Hides every command button once one is chosen; a move also takes the way signs down, a pick-up fades the item out.</summary>
@@ -241,6 +272,9 @@ public sealed class DungeonView : PanelBase, IView
         }
 
         DirectionLabel?.SetActive(false);
+
+        // The question is answered: the line waits for what the command brings.
+        ApplyEventText("");
     }
 
     public void SwitchSubmarineImage()

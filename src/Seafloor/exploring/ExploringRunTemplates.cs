@@ -51,7 +51,7 @@ public sealed class DungeonPanelTemplate() : Template(DungeonView.Address)
         view.SubmarineObjectRect = submarine.GetComponent<RectTransform>();
         view.SubmarineImage = UiBuild.Image(submarine, "oldSubmarine", Color4.White);
         view.SubmarineImage.RaycastTarget = false;
-        var effect = UiBuild.Child(submarine, "SubmarineEffect", new Vector2(360f, 360f), new Vector2(20f, 30f));
+        var effect = UiBuild.Child(submarine, "SubmarineEffect", new Vector2(440f, 440f), new Vector2(20f, 60f));
         var effectImage = UiBuild.Image(effect, null, Color4.White);
         effectImage.RaycastTarget = false;
         var animator = effect.AddComponent(new ImageAnimator { Target = effectImage });
@@ -98,7 +98,7 @@ public sealed class DungeonPanelTemplate() : Template(DungeonView.Address)
         var button = item.AddComponent(new Button { TargetGraphic = view.ItemImage });
         _ = button;
         view.WaveCommandButtonList.Add(item.AddComponent(new WaveObtainItemButton { WaveCommandType = WaveCommandType.ObtainItem }));
-        var caption = UiBuild.Child(root, "PickUpCaption", new Vector2(220f, 40f), new Vector2(0f, -120f));
+        var caption = UiBuild.Child(glow, "PickUpCaption", new Vector2(220f, 40f), new Vector2(0f, -120f));
         UiBuild.Label(caption, "", 26f, UiColorPalette.Text.Highlight);
         caption.AddComponent(new LocalizedLabel { TableName = PanelText.UiTable, Key = "ExploringObtainItem", FontSize = 26f });
         caption.AddComponent(new Outline { EffectColor = UiColorPalette.Common.DarkBlue, EffectDistance = new Vector2(2f, -2f) });
@@ -167,6 +167,10 @@ public sealed class DungeonPanelTemplate() : Template(DungeonView.Address)
         view.EventText = PanelLayout.Value(line, "EventText", new Vector2(1380f, 120f), Vector2.Zero, 32f, HorizontalTextAlignment.Left);
         view.EventText.Color = UiColorPalette.Text.Main;
         view.EventText.VerticalAlignment = VerticalTextAlignment.Middle;
+        var next = UiBuild.Child(line, "NextMark", new Vector2(40f, 30f), new Vector2(700f, -45f));
+        UiBuild.Label(next, "▼", 24f, UiColorPalette.Text.Highlight);
+        next.SetActive(false);
+        view.NextMark = next;
 
         view.CharacterImageForTarsiObject = Companion(root, "CharacterImageForTarsi", "Face_Tarsi_Pic_Normal");
         view.CharacterImageForQuoyaObject = Companion(root, "CharacterImageForQuoya", "Face_Quoya_Pic_Normal");
@@ -174,7 +178,7 @@ public sealed class DungeonPanelTemplate() : Template(DungeonView.Address)
 
     private static GameObject Companion(GameObject root, string name, string sprite)
     {
-        var obj = UiBuild.Child(root, name, new Vector2(264f, 400f), new Vector2(-810f, -250f));
+        var obj = UiBuild.Child(root, name, new Vector2(264f, 400f), new Vector2(-810f, -200f));
         var image = UiBuild.Image(obj, sprite, Color4.White);
         image.RaycastTarget = false;
         image.PreserveAspect = true;
@@ -189,41 +193,39 @@ public sealed class DungeonPanelTemplate() : Template(DungeonView.Address)
         bar.SetActive(false);
         view.DirectionLabel = bar;
 
+        // The buttons on offer line up in the middle of the bar, whichever they are.
         var row = UiBuild.Child(root, "CommandButtons", new Vector2(1820f, 100f), new Vector2(0f, -470f));
-        float x = -800f;
+        row.AddComponent(new HorizontalLayoutGroup { Spacing = 12f, ChildAlignment = ChildAlignment.MiddleCenter });
         WaveCommandButton Add(WaveCommandButton button)
         {
             view.WaveCommandButtonList.Add(button);
             return button;
         }
 
-        Add(Command<WaveGoBackFromExploringButton>(row, "GoBackButton", WaveCommandType.GoBack, "ExploringGoBack", ref x, 180f,
+        Add(Command<WaveGoBackFromExploringButton>(row, "GoBackButton", WaveCommandType.GoBack, "ExploringGoBack", 180f,
             UiColorPalette.Common.Gray, counted: false));
-        x += 20f;
-        Add(Way(row, "GoLeftWayButton", WaveCommandType.GoLeftWay, "ExploringGoLeft", ref x));
-        Add(Way(row, "GoCenterWayButton", WaveCommandType.GoCenterWay, "ExploringGoCenter", ref x));
-        Add(Way(row, "GoRightWayButton", WaveCommandType.GoRightWay, "ExploringGoRight", ref x));
-        x += 20f;
-        Add(Command<WaveCommandButton>(row, "TorpedoLv1Button", WaveCommandType.AttackByTorpedoLv1, "SubmarineTorpedoLv1", ref x, 200f,
+        Add(Way(row, "GoLeftWayButton", WaveCommandType.GoLeftWay, "ExploringGoLeft"));
+        Add(Way(row, "GoCenterWayButton", WaveCommandType.GoCenterWay, "ExploringGoCenter"));
+        Add(Way(row, "GoRightWayButton", WaveCommandType.GoRightWay, "ExploringGoRight"));
+        Add(Command<WaveCommandButton>(row, "TorpedoLv1Button", WaveCommandType.AttackByTorpedoLv1, "SubmarineTorpedoLv1", 200f,
             UiColorPalette.Common.Red, counted: true));
-        Add(Command<WaveCommandButton>(row, "TorpedoLv2Button", WaveCommandType.AttackByTorpedoLv2, "SubmarineTorpedoLv2", ref x, 200f,
+        Add(Command<WaveCommandButton>(row, "TorpedoLv2Button", WaveCommandType.AttackByTorpedoLv2, "SubmarineTorpedoLv2", 200f,
             UiColorPalette.Common.Red, counted: true));
-        Add(Command<WaveCommandButton>(row, "TorpedoLv3Button", WaveCommandType.AttackByTorpedoLv3, "SubmarineTorpedoLv3", ref x, 200f,
+        Add(Command<WaveCommandButton>(row, "TorpedoLv3Button", WaveCommandType.AttackByTorpedoLv3, "SubmarineTorpedoLv3", 200f,
             UiColorPalette.Common.Red, counted: true));
-        var aid = Command<WaveFirstAidKitButton>(row, "FirstAidKitButton", WaveCommandType.UseFirstAidKit, "SubmarineFirstAidKit", ref x, 220f,
+        var aid = Command<WaveFirstAidKitButton>(row, "FirstAidKitButton", WaveCommandType.UseFirstAidKit, "SubmarineFirstAidKit", 220f,
             UiColorPalette.Common.SlateBlue, counted: true);
         aid.AidKitText = aid.ButtonText;
         Add(aid);
-        Add(Command<WaveProbekitButton>(row, "ProbeKitButton", WaveCommandType.UseProbeKit, "SubmarineProbeKit", ref x, 200f,
+        Add(Command<WaveProbekitButton>(row, "ProbeKitButton", WaveCommandType.UseProbeKit, "SubmarineProbeKit", 200f,
             UiColorPalette.Common.SlateBlue, counted: true));
     }
 
-    private static T Command<T>(GameObject row, string name, WaveCommandType type, string captionKey, ref float x, float width, Color4 color,
+    private static T Command<T>(GameObject row, string name, WaveCommandType type, string captionKey, float width, Color4 color,
         bool counted)
         where T : WaveCommandButton, new()
     {
-        var obj = UiBuild.Child(row, name, new Vector2(width, 84f), new Vector2(x + (width / 2f), 0f));
-        x += width + 12f;
+        var obj = UiBuild.Child(row, name, new Vector2(width, 84f));
         var image = UiBuild.Image(obj, "ui_button", color, sliced: true);
         obj.AddComponent(new Button { TargetGraphic = image });
         var caption = UiBuild.Child(obj, "Caption", new Vector2(width - 12f, 40f), new Vector2(0f, counted ? 14f : 0f));
@@ -239,9 +241,9 @@ public sealed class DungeonPanelTemplate() : Template(DungeonView.Address)
         return obj.AddComponent(new T { WaveCommandType = type, ButtonText = count });
     }
 
-    private static WaveGoNextCommandButton Way(GameObject row, string name, WaveCommandType type, string captionKey, ref float x)
+    private static WaveGoNextCommandButton Way(GameObject row, string name, WaveCommandType type, string captionKey)
     {
-        var button = Command<WaveGoNextCommandButton>(row, name, type, captionKey, ref x, 160f, UiColorPalette.Common.Main, counted: false);
+        var button = Command<WaveGoNextCommandButton>(row, name, type, captionKey, 160f, UiColorPalette.Common.Main, counted: false);
         var obj = button.GameObject;
         var closure = UiBuild.Stretched(obj, "Closure");
         closure.AddComponent<Image>().Color = UiColorPalette.Common.DarkBlue.WithAlpha(0.65f);

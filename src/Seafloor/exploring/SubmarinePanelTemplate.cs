@@ -26,7 +26,7 @@ public sealed class SubmarinePanelTemplate() : Template(SubmarineView.Address)
         var texts = view.Texts;
 
         // The waters of the dive, across the top.
-        var waters = PanelLayout.LightFrame(frame, "Waters", new Vector2(1480f, 90f), new Vector2(0f, 320f));
+        var waters = PanelLayout.LightFrame(frame, "Waters", new Vector2(1480f, 110f), new Vector2(0f, 318f));
         texts.DungeonNameLabel = PanelLayout.Value(waters, "DungeonName", new Vector2(620f, 56f), new Vector2(-400f, 0f), 36f,
             HorizontalTextAlignment.Left);
         texts.DungeonDifficultyLabel = PanelLayout.Value(waters, "DungeonDifficulty", new Vector2(300f, 44f), new Vector2(180f, 0f), 28f,
@@ -38,7 +38,8 @@ public sealed class SubmarinePanelTemplate() : Template(SubmarineView.Address)
         // The submarine: hull, air to load, cargo.
         var hull = PanelLayout.LightFrame(frame, "Submarine", new Vector2(720f, 560f), new Vector2(-380f, -20f));
         var picture = UiBuild.Child(hull, "SubmarinePicture", new Vector2(210f, 120f), new Vector2(-240f, 200f));
-        UiBuild.Image(picture, "submarine", Color4.White).RaycastTarget = false;
+        view.SubmarinePicture = UiBuild.Image(picture, "oldSubmarine", Color4.White);
+        view.SubmarinePicture.RaycastTarget = false;
 
         float y = 200f;
         PanelLayout.Caption(hull, "SubmarineHp", new Vector2(160f, 40f), new Vector2(-30f, y + 20f), 26f);
@@ -69,17 +70,18 @@ public sealed class SubmarinePanelTemplate() : Template(SubmarineView.Address)
         view.CurrentCapacityText = PanelLayout.Value(hull, "CapacityValue", new Vector2(200f, 40f), new Vector2(-30f, y + 20f), 28f);
         view.CapacitySlider = PanelLayout.Gauge(hull, "CapacitySlider", new Vector2(420f, 22f), new Vector2(-110f, y - 30f));
         view.CapacitySliderImage = view.CapacitySlider.FillRect!.GetComponent<Image>();
+        view.CapacitySlider.GetComponent<Image>()!.Color = UiColorPalette.Common.DarkBlue.WithAlpha(0.35f);
         view.LvUpCapacityButton = UpdateButton<SubmarineLvUpButton>(hull, "CapacityLvUpButton", null, new Vector2(230f, y - 40f),
             UiColorPalette.Common.Orange, label => texts.CapacityLvUpButtonLabel = label);
 
         // The loadout.
         var items = PanelLayout.LightFrame(frame, "Loadout", new Vector2(720f, 560f), new Vector2(380f, -20f));
         PanelLayout.Caption(items, "SubmarineItems", new Vector2(300f, 44f), new Vector2(-190f, 240f), 28f);
-        view.TorpedoLv1Button = Item<SubmarineItemButton>(items, "TorpedoLv1", "SubmarineTorpedoLv1", 170f, l => texts.TorpedoLv1DiscriptionLabel = l);
-        view.TorpedoLv2Button = Item<SubmarineItemButton>(items, "TorpedoLv2", "SubmarineTorpedoLv2", 80f, l => texts.TorpedoLv2DiscriptionLabel = l);
-        view.TorpedoLv3Button = Item<SubmarineItemButton>(items, "TorpedoLv3", "SubmarineTorpedoLv3", -10f, l => texts.TorpedoLv3DiscriptionLabel = l);
-        view.FirstAidButton = Item<SubmarineItemButton>(items, "FirstAidKit", "SubmarineFirstAidKit", -100f, l => texts.FirstAidKitDiscriptionLabel = l);
-        view.ProbeKitButton = Item<SubmarineProbeKitButton>(items, "ProbeKit", "SubmarineProbeKit", -190f, l => texts.ProbeKitDiscriptionLabel = l);
+        view.TorpedoLv1Button = Item<SubmarineItemButton>(items, "TorpedoLv1", "SubmarineTorpedoLv1", 176f, l => texts.TorpedoLv1DiscriptionLabel = l);
+        view.TorpedoLv2Button = Item<SubmarineItemButton>(items, "TorpedoLv2", "SubmarineTorpedoLv2", 90f, l => texts.TorpedoLv2DiscriptionLabel = l);
+        view.TorpedoLv3Button = Item<SubmarineItemButton>(items, "TorpedoLv3", "SubmarineTorpedoLv3", 4f, l => texts.TorpedoLv3DiscriptionLabel = l);
+        view.FirstAidButton = Item<SubmarineItemButton>(items, "FirstAidKit", "SubmarineFirstAidKit", -82f, l => texts.FirstAidKitDiscriptionLabel = l);
+        view.ProbeKitButton = Item<SubmarineProbeKitButton>(items, "ProbeKit", "SubmarineProbeKit", -168f, l => texts.ProbeKitDiscriptionLabel = l);
 
         PanelLayout.Caption(items, "SubmarineTotalCost", new Vector2(240f, 40f), new Vector2(-40f, -250f), 26f);
         var coin = UiBuild.Child(items, "TotalCoin", new Vector2(32f, 32f), new Vector2(120f, -250f));
@@ -121,7 +123,7 @@ public sealed class SubmarinePanelTemplate() : Template(SubmarineView.Address)
     private static T Item<T>(GameObject parent, string name, string captionKey, float y, Action<Label> description)
         where T : SubmarineItemButton, new()
     {
-        var row = UiBuild.Child(parent, name, new Vector2(680f, 84f), new Vector2(0f, y));
+        var row = UiBuild.Child(parent, name, new Vector2(680f, 80f), new Vector2(0f, y));
         UiBuild.Image(row, "ui_panel_inner", UiColorPalette.Common.SlateBlue.WithAlpha(0.2f), sliced: true).RaycastTarget = false;
         PanelLayout.Caption(row, captionKey, new Vector2(300f, 36f), new Vector2(-170f, 16f), 26f);
         var text = PanelLayout.Value(row, "Description", new Vector2(320f, 30f), new Vector2(-160f, -20f), 20f, HorizontalTextAlignment.Left);

@@ -64,6 +64,7 @@ public sealed class SubmarinePresenter : ExploringPresenter<SubmarinePreparation
         view.ApplyCurrentLvUpAirCostText(model.GetLvUpAirCost());
         view.ApplyFirstAidKitDiscriptionText(repository.CurrentMaxHp);
         view.Initialize();
+        view.ApplySubmarinePicture(repository.IsStoryEp6Read);
         view.OpenPanelNonFadeIn();
     }
 

@@ -101,6 +101,9 @@ public sealed class SubmarineView : PanelBase
 
     private CancellationTokenSource _messageCancellation = new();
 
+    /// <summary>The submarine's picture: the old one until the sixth episode is read, the new one after.</summary>
+    public Image? SubmarinePicture { get; set; }
+
     public Label? CurrentHpText { get; set; }
 
     public Label? CurrentAirText { get; set; }
@@ -279,6 +282,19 @@ public sealed class SubmarineView : PanelBase
     public void SwitchRecover10ButtonInteractable(bool on) => RecoverHp10Button?.SwitchButtonInteractable(on);
 
     public void SwitchRecoverFullButtonInteractable(bool on) => RecoverHpFullButton?.SwitchButtonInteractable(on);
+
+    public void ApplySubmarinePicture(bool isStoryEp6Read)
+    {
+        var token = EnableCancellationToken;
+        PanelText.Detach(this, async () =>
+        {
+            var sprite = await PanelText.LoadSpriteOrNoneAsync(World, isStoryEp6Read ? "submarine" : "oldSubmarine", token);
+            if (SubmarinePicture is not null && sprite is not null)
+            {
+                SubmarinePicture.Sprite = sprite;
+            }
+        });
+    }
 
     public void ApplyDungeonText(Dungeon dungeon)
     {

@@ -77,6 +77,8 @@ internal static class DivePlay
             var buttons = view.WaveCommandButtonList.Where(b => b.CanSend).ToList();
             if (buttons.Count > 0 && choose(view) is { } button)
             {
+                // The player sees the offer before clicking: the bar is laid out when drawn.
+                game.Host.Step(2);
                 clicked.Add(button.WaveCommandType);
                 ShellPlay.Click(game, button);
                 continue;

@@ -60,6 +60,7 @@ public sealed class RunPanelTests : IDisposable
         string label, bool sends)
     {
         _view.ShowCommandButtons([Offer(type, availability, label), Offer(WaveCommandType.GoBack, Availability.InnateEnabled)]);
+        _game.Host.Step(); // the bar lines the shown buttons up when it is next drawn
         var button = Button(type);
         Assert.True(button.GameObject.ActiveSelf);
         Assert.Equal(availability != Availability.Disabled, button.Button!.Interactable);

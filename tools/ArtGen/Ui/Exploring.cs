@@ -30,9 +30,9 @@ public static class Exploring
         }
 
         art.Save(Folder, "effect_eruption", FrameSize * FrameCount, FrameSize, c => Strip(c, f => Eruption(c, f)),
-            new Sidecar(Frames: FrameCount, Clip: "EruptionAccident", ClipFps: 5));
+            new Sidecar(Frames: FrameCount, Clip: "EruptionAccident", ClipFps: 4));
         art.Save(Folder, "effect_whirlpool", FrameSize * FrameCount, FrameSize, c => Strip(c, f => Whirlpool(c, f)),
-            new Sidecar(Frames: FrameCount, Clip: "WhirlpoolAccident", ClipFps: 5));
+            new Sidecar(Frames: FrameCount, Clip: "WhirlpoolAccident", ClipFps: 4));
         art.Save(Folder, "effect_monster_attack", FrameSize * FrameCount, FrameSize, c => Strip(c, f => Slash(c, f)),
             new Sidecar(Frames: FrameCount, Clip: "MonsterAttack"));
         art.Save(Folder, "dungeon_background", 1920, 1080, Background);
