@@ -30,6 +30,7 @@ public sealed class DungeonView : PanelBase, IView
 
     private readonly Subject<WaveCommandType> _onCommandButton = new();
     private Tween? _submarineTween;
+    private AudioSystem? _audio;
 
     public Label? CurrentWaveText { get; set; }
 
@@ -110,6 +111,14 @@ public sealed class DungeonView : PanelBase, IView
     public bool IsStoryEp6Read { get; set; }
 
     private RectTransform? TorpedoRect => TorpedoImage?.RectTransform;
+
+    protected override void Awake()
+    {
+        base.Awake();
+
+        // The panel belongs to its game: its scenes sound there, whoever asks for them.
+        _audio = GameAudio.Current;
+    }
 
     public void Initialize()
     {
@@ -407,7 +416,7 @@ public sealed class DungeonView : PanelBase, IView
         rect.AnchoredPosition = new Vector2(submarine.X, submarine.Y - 32f);
         torpedo.Sprite = await PanelText.LoadSpriteOrNoneAsync(World, sprite, token);
         torpedo.GameObject.SetActive(true);
-        SePlayer.Play(launch).Forget(World);
+        PlayToEnd(launch, CancellationToken.None).Forget(World);
         var enemy = await GetMonsterImageAsync();
         MonsterImage = enemy;
 
@@ -442,8 +451,8 @@ public sealed class DungeonView : PanelBase, IView
     }
 
     /// <summary>Plays an effect straight on the audio system, at full volume, and completes when it has ended.</summary>
-    private static Task PlayToEnd(string path, CancellationToken token) =>
-        GameAudio.Current.PlayEffectAsync(new AudioPlay(path, SoundChannelMap.EffectGroup(SoundChannelMap.GetVolumeType(path))), token);
+    private Task PlayToEnd(string path, CancellationToken token) =>
+        (_audio ??= GameAudio.Current).PlayEffectAsync(new AudioPlay(path, SoundChannelMap.EffectGroup(SoundChannelMap.GetVolumeType(path))), token);
 
     // ---------------------------------------------------------------- the enemy
 

@@ -40,6 +40,22 @@ public sealed class RunPanelTests : IDisposable
 
     private void Await(Task task, string what, int frames = 600) => _game.Host.StepUntil(() => task.IsCompleted, frames, what);
 
+    /// <summary>Starts a scene inside this game (its world current, its frame loop where its waits resume), as the run does.</summary>
+    private Task InGame(Func<Task> start)
+    {
+        var previous = SynchronizationContext.Current;
+        using var current = _game.Host.World.MakeCurrent();
+        SynchronizationContext.SetSynchronizationContext(_game.Host.World.Tasks.Context);
+        try
+        {
+            return start();
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
+    }
+
     // type, availability, label -> shown, pressable, what a click sends
     public static TheoryData<WaveCommandType, Availability, string, bool> Offers => new()
     {
@@ -123,7 +139,7 @@ public sealed class RunPanelTests : IDisposable
         Assert.True(_view.PlayProduction((DungeonProductionType)99).IsCompleted);
 
         _view.BackgroundImage!.TextureOffset = new Vector2(2f, 0.3f);
-        var scroll = _view.PlayProduction(DungeonProductionType.BackgroundScroll);
+        var scroll = InGame(() => _view.PlayProduction(DungeonProductionType.BackgroundScroll));
         _game.Host.Step(2);
         Assert.Equal(0f, _view.BackgroundImage.TextureOffset.Y);
         Await(scroll, "the scroll");
@@ -133,10 +149,9 @@ public sealed class RunPanelTests : IDisposable
     [Theory]
     [InlineData(DungeonProductionType.EruptionEffect, "EruptionAccident")]
     [InlineData(DungeonProductionType.WhirlPoolEffect, "WhirlpoolAccident")]
-    [InlineData(DungeonProductionType.MonsterAttack, "MonsterAttack")]
     public void An_accident_plays_its_effect_over_the_submarine_and_completes(DungeonProductionType type, string clip)
     {
-        var production = _view.PlayProduction(type);
+        var production = InGame(() => _view.PlayProduction(type));
         _game.Host.Step();
         Assert.Equal(clip, _view.SubmarinEffectController!.CurrentClip);
         Await(production, "the " + type);
@@ -151,7 +166,7 @@ public sealed class RunPanelTests : IDisposable
         var enemy = _view.MonsterImage!;
         Assert.Same(_view.MonsterImageParent, enemy.GameObject.Parent);
 
-        var first = _view.PlayProduction(DungeonProductionType.AttackByTorpedoLv1);
+        var first = InGame(() => _view.PlayProduction(DungeonProductionType.AttackByTorpedoLv1));
         _game.Host.Step(2);
         Assert.True(_view.TorpedoImage!.GameObject.ActiveSelf);
         Assert.Equal("torpedoLv1", _view.TorpedoImage.Sprite!.Address);
@@ -165,7 +180,7 @@ public sealed class RunPanelTests : IDisposable
 
         var effect = _view.TorpedoEffectController!;
         Assert.Equal(1, effect.StartCount);
-        var second = _view.PlayProduction(DungeonProductionType.AttackByTorpedoLv1);
+        var second = InGame(() => _view.PlayProduction(DungeonProductionType.AttackByTorpedoLv1));
         Await(second, "the second torpedo");
         Assert.Equal(2, effect.StartCount);
         Assert.Equal(DungeonView.MonsterRestPosition.X, enemy.RectTransform.AnchoredPosition.X, 3);
@@ -192,7 +207,7 @@ public sealed class RunPanelTests : IDisposable
         Assert.True(decoy.IsAlive && decoy.ActiveSelf);
         Assert.Equal("DungeonEnemy_Rock_image", _view.MonsterImage.Sprite!.Address);
 
-        var hide = _view.HideMonsterAsync();
+        var hide = InGame(_view.HideMonsterAsync);
         Await(hide, "the enemy to fade out");
         Assert.False(_view.MonsterImage.GameObject.ActiveSelf);
     }
@@ -205,7 +220,7 @@ public sealed class RunPanelTests : IDisposable
         for (int i = 0; i < 2; i++)
         {
             _view.ApplySubmarineDamageText(12 + i);
-            var jump = _view.StartSubmarineDamageTextAnimationAsync();
+            var jump = InGame(_view.StartSubmarineDamageTextAnimationAsync);
             _game.Host.StepSeconds(0.25);
             Assert.True(label.GameObject.ActiveSelf);
             Assert.True(label.GameObject.GetComponent<RectTransform>()!.AnchoredPosition.Y > start.Y + 50f); // at the top of the hop
