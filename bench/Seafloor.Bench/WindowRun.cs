@@ -127,7 +127,8 @@ public sealed class WindowRun : Component
     {
         using var self = Process.GetCurrentProcess();
         Report(string.Create(CultureInfo.InvariantCulture,
-            $"memory {when}: resident {self.WorkingSet64 / (1024.0 * 1024.0):0} MB, managed heap {GC.GetTotalMemory(false) / (1024.0 * 1024.0):0} MB"));
+            $"memory {when}: resident {self.WorkingSet64 / (1024.0 * 1024.0):0} MB, managed heap {GC.GetTotalMemory(false) / (1024.0 * 1024.0):0} MB, "
+            + $"live after a full collection {GC.GetTotalMemory(true) / (1024.0 * 1024.0):0} MB"));
     }
 
     private static void Report(string line)
