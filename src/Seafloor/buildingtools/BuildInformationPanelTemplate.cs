@@ -30,7 +30,7 @@ public sealed class BuildInformationPanelTemplate(string address) : Template(add
         panel.BuildingImage = PanelLayout.Picture(frame, "BuildingImage", new Vector2(96f, 96f), SidePanelLayout.BuildingImagePosition);
         panel.BuildingNameLabel = PanelLayout.Value(frame, "BuildingName", new Vector2(360f, 36f), SidePanelLayout.BuildingNamePosition, 24f, HorizontalTextAlignment.Left);
         panel.BuildableMaximumCountLabel = PanelLayout.CaptionedValue(frame, "Remaining", "BuildableMaximumCount", 360f, new Vector2(50f, -25f), 20f);
-        PanelLayout.Caption(frame, "BuildCost", new Vector2(200f, 28f), new Vector2(-160f, -65f), 18f);
+        PanelLayout.Caption(frame, "BuildCost", new Vector2(200f, 28f), new Vector2((-SidePanelLayout.WideWidth / 2f) + 100f, -65f), 18f);
         panel.CostLabels = PanelLayout.ResourceRow(frame, "Cost", SidePanelLayout.WideWidth, new Vector2(0f, -92f), 18f);
     }
 

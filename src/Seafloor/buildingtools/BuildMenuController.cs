@@ -17,7 +17,8 @@ namespace Seafloor.BuildingTools;
 public sealed class BuildMenuController : Component
 {
     public const float FadeSeconds = 0.1f;
-    public static readonly Vector2 MenuPosition = new(0f, -80f);
+    // Left of the centre, so the buttons stay clear of the information panel at the right edge.
+    public static readonly Vector2 MenuPosition = new(-190f, -80f);
 
     /// <summary>Mode flag, menu address and slot of each mode, in slot order.</summary>
     public static readonly IReadOnlyList<(GameState Flag, string Address)> Modes =

@@ -22,7 +22,7 @@ public sealed class BuildingMenuPanelTemplate() : Template(BuildingMenuPanel.Add
 
     protected override void Build(GameObject root)
     {
-        UiBuild.Stretch(root);
+        PanelLayout.MenuPanelRoot(root);
         root.AddComponent<CanvasGroup>();
         var dim = UiBuild.Stretched(root, "Dim");
         dim.AddComponent<Image>().Color = UiColorPalette.Common.DarkBlue.WithAlpha(0.5f);
@@ -97,7 +97,7 @@ public sealed class BuildingMenuPanelTemplate() : Template(BuildingMenuPanel.Add
         panel.OvergrowthAreaLabel = PanelLayout.CaptionedValue(growth, "OvergrowthEffectArea", "OvergrowthArea", 380f, new Vector2(200f, 0f));
         panel.OvergrowthContainer = growth;
 
-        var (start, startLabel) = PanelLayout.LabelButton(frame, "BuildingStartButton", new Vector2(320f, 64f), new Vector2(530f, -392f),
+        var (start, startLabel) = PanelLayout.LabelButton(frame, "BuildingStartButton", new Vector2(320f, 64f), new Vector2(530f, -375f),
             UiColorPalette.Common.Green);
         panel.StartButton = start;
         panel.StartButtonLabel = startLabel;

@@ -8,13 +8,18 @@ namespace Seafloor.BuildingTools;
 /// <summary>The three mode start buttons, stacked at the bottom right of the town's HUD.</summary>
 public static class BuildingOperationMenuWidget
 {
+    // The move and delete buttons (the two lower slots) stay inside the menu bar's band, which the
+    // big menus leave uncovered: they can be pressed while the building menu is open.
+    public const float SlotStep = 100f;
+    public const float BottomMargin = 12f;
+
     public static BuildingOperationMenu Build(GameObject canvas)
     {
-        var root = UiBuild.Child(canvas, "BuildingOperationMenu", new Vector2(320f, 3 * 112f));
+        var root = UiBuild.Child(canvas, "BuildingOperationMenu", new Vector2(320f, 3 * SlotStep));
         var rect = root.GetComponent<RectTransform>()!;
         rect.AnchorMin = rect.AnchorMax = new Vector2(1f, 0f);
         rect.Pivot = new Vector2(1f, 0f);
-        rect.AnchoredPosition = new Vector2(-32f, 32f);
+        rect.AnchoredPosition = new Vector2(-32f, BottomMargin);
         var menu = root.AddComponent<BuildingOperationMenu>();
         menu.StartBuildingBuildButton = StartButton<StartBuildingBuildButton>(root, "StartBuildingBuildButton", 2);
         menu.StartBuildingMoveButton = StartButton<StartBuildingMoveButton>(root, "StartBuildingMoveButton", 1);
@@ -30,7 +35,7 @@ public static class BuildingOperationMenuWidget
         var rect = obj.GetComponent<RectTransform>()!;
         rect.AnchorMin = rect.AnchorMax = new Vector2(1f, 0f);
         rect.Pivot = new Vector2(1f, 0f);
-        rect.AnchoredPosition = new Vector2(0f, slot * 112f);
+        rect.AnchoredPosition = new Vector2(0f, slot * SlotStep);
         var image = UiBuild.Image(obj, "ui_button", UiColorPalette.Common.White, sliced: true);
         var outline = obj.AddComponent<Outline>();
         outline.EffectDistance = new Vector2(3f, -3f);

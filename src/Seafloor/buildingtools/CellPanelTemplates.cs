@@ -19,9 +19,10 @@ public static class SidePanelLayout
     public const float RowTop = -75f;
     public const float RowStep = 28f;
 
-    public const float ColumnWidth = 255f;
+    // Captions keep a margin of 30 from the frame's edges.
+    public const float ColumnWidth = 240f;
     public const float ColumnX = 130f;
-    public const float WideWidth = 520f;
+    public const float WideWidth = 500f;
 
     public static readonly Vector2 ClosePosition = new((Size.X / 2f) - 30f, (Size.Y / 2f) - 30f);
     public static readonly Vector2 BuildingImagePosition = new(-200f, -5f);
@@ -56,10 +57,10 @@ public static class SidePanelLayout
             TerrainNameLabel = PanelLayout.Value(frame, "TerrainName", new Vector2(360f, 36f), new Vector2(50f, 265f), 24f, HorizontalTextAlignment.Left),
             TerrainLevelLabel = PanelLayout.Value(frame, "TerrainLevel", new Vector2(360f, 30f), new Vector2(50f, 232f), 20f, HorizontalTextAlignment.Left),
             AirFillingRateLabel = PanelLayout.CaptionedValue(frame, "AirFilling", "AirFillingRate", WideWidth, new Vector2(0f, 185f), 20f),
-            AirFillingSlider = PanelLayout.Gauge(frame, "AirFillingSlider", new Vector2(500f, 16f), new Vector2(0f, 162f)),
+            AirFillingSlider = PanelLayout.Gauge(frame, "AirFillingSlider", new Vector2(WideWidth, 16f), new Vector2(0f, 162f)),
             AirFillingPerWeekLabel = PanelLayout.CaptionedValue(frame, "AirFillingPerWeek", "AirFillingPerWeekValue", WideWidth, new Vector2(0f, 135f), 20f),
             OvergrowthPointLabel = PanelLayout.CaptionedValue(frame, "Overgrowth", "OvergrowthPoint", WideWidth, new Vector2(0f, 105f), 20f),
-            OvergrowthPointSlider = PanelLayout.Gauge(frame, "OvergrowthPointSlider", new Vector2(500f, 16f), new Vector2(0f, 82f)),
+            OvergrowthPointSlider = PanelLayout.Gauge(frame, "OvergrowthPointSlider", new Vector2(WideWidth, 16f), new Vector2(0f, 82f)),
         };
         return view;
     }
@@ -68,9 +69,9 @@ public static class SidePanelLayout
     public static GameObject Alert(GameObject frame, string name, string key, Vector2 position)
     {
         var obj = UiBuild.Child(frame, name, new Vector2(WideWidth, 28f), position);
-        var icon = UiBuild.Child(obj, "Icon", new Vector2(26f, 26f), new Vector2(-240f, 0f));
+        var icon = UiBuild.Child(obj, "Icon", new Vector2(26f, 26f), new Vector2((-WideWidth / 2f) + 13f, 0f));
         UiBuild.Image(icon, "air_icon", UiColorPalette.Common.Red).RaycastTarget = false;
-        var label = PanelLayout.Caption(obj, key, new Vector2(470f, 28f), new Vector2(20f, 0f), 18f);
+        var label = PanelLayout.Caption(obj, key, new Vector2(WideWidth - 40f, 28f), new Vector2(20f, 0f), 18f);
         label.Color = UiColorPalette.Common.Red;
         obj.SetActive(false);
         return obj;

@@ -26,7 +26,7 @@ public sealed class MapInfoPanelTemplate() : Template(MapInfoPanel.Address)
 
     protected override void Build(GameObject root)
     {
-        UiBuild.Stretch(root);
+        PanelLayout.MenuPanelRoot(root);
         root.AddComponent<CanvasGroup>();
         var dim = UiBuild.Stretched(root, "Dim");
         dim.AddComponent<Image>().Color = UiColorPalette.Common.DarkBlue.WithAlpha(0.5f);

@@ -23,7 +23,7 @@ public sealed class StoryMenuPanelTemplate() : Template(StoryMenuPanel.Address)
 
     protected override void Build(GameObject root)
     {
-        UiBuild.Stretch(root);
+        PanelLayout.MenuPanelRoot(root);
         root.AddComponent<CanvasGroup>();
         var background = ShellLayout.Backdrop(root);
         var frame = PanelLayout.Frame(root, "Frame", FrameSize, Vector2.Zero);

@@ -228,6 +228,48 @@ public sealed class HudPlayTests : IDisposable
         Assert.DoesNotContain(GameState.OpeningStoryMenu, States.CGameStates);
     }
 
+    // Every HUD button that opens a panel, as the player finds it: one row per button.
+    [Theory]
+    [InlineData("BuildingMenuButton", GameState.OpeningBuildingMenu)]
+    [InlineData("ResearchMenuButton", GameState.OpeningResearchMenu)]
+    [InlineData("MapInfoButton", GameState.OpeningMapInfoPanel)]
+    [InlineData("SystemButton", GameState.System)]
+    public void Each_HUD_button_opens_its_panel_and_closing_it_lets_time_run_again(string button, GameState state)
+    {
+        Assert.True(States.IsTimeRunning);
+        Click(button);
+        Host.StepUntil(() => OpenPanels(state) == 1, 120, button + "'s panel to open");
+        Assert.Contains(state, States.CGameStates);
+        Assert.False(States.IsTimeRunning);
+
+        string address = Menus.Single(m => m.State == state).Address;
+        var panel = Host.World.FindObjectsByType<PanelBase>().Single(p => p.GameObject.Name == address && p.IsOpening);
+        Host.StepUntil(() => panel.GetComponent<CanvasGroup>() is { BlocksRaycasts: true }, 120, button + "'s panel to take the pointer");
+        var close = panel.GameObject.GetComponentsInChildren<Button>().First(b => b.GameObject.Name == "CloseButton");
+        ShellPlay.Click(_game, close.GameObject);
+        Host.StepUntil(() => OpenPanels(state) == 0, 120, button + "'s panel to close");
+        Assert.DoesNotContain(state, States.CGameStates);
+        Assert.True(States.IsTimeRunning);
+    }
+
+    [Fact]
+    public void With_the_building_menu_open_the_menu_bar_and_the_move_and_delete_buttons_take_the_pointer()
+    {
+        Click("BuildingMenuButton");
+        Host.StepUntil(() => OpenPanels(GameState.OpeningBuildingMenu) == 1, 120, "the building menu to open");
+        Click("StartBuildingMoveButton");
+        Assert.Contains(GameState.BuildingMove, States.CGameStates);
+        Assert.DoesNotContain(GameState.OpeningBuildingMenu, States.CGameStates);
+
+        States.RemoveGameState(GameState.BuildingMove);
+        States.RemoveGameState(GameState.Building);
+        Click("BuildingMenuButton");
+        Host.StepUntil(() => OpenPanels(GameState.OpeningBuildingMenu) == 1, 120, "the building menu to open again");
+        Click("ResearchMenuButton"); // through the pointer, not under the panel
+        Host.StepUntil(() => OpenPanels(GameState.OpeningResearchMenu) == 1, 120, "the research menu to open");
+        Assert.Equal(0, OpenPanels(GameState.OpeningBuildingMenu));
+    }
+
     [Fact]
     public void A_second_click_on_the_system_button_while_its_menu_opens_is_refused()
     {

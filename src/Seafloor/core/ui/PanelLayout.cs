@@ -13,6 +13,22 @@ public static class PanelLayout
     /// <summary>The icons of money, wheat, wood, dragon ore and air, in that order.</summary>
     public static readonly string[] ResourceIcons = ["coin_icon", "wheat_icon", "wood_icon", "dragon_ore_icon", "air_icon"];
 
+    /// <summary>
+    /// The band along the bottom of the screen that the menu bar (open entry included) and the hint
+    /// line take, in canvas units: the big menu panels leave it uncovered, so the bar stays readable
+    /// and its buttons can switch straight from one menu to another.
+    /// </summary>
+    public const float MenuBarBand = 212f;
+
+    /// <summary>Lays out the root of a big menu panel: the whole screen above the menu bar's band.</summary>
+    public static RectTransform MenuPanelRoot(GameObject root)
+    {
+        var rect = UiBuild.Stretch(root);
+        rect.SizeDelta = new Vector2(0f, -MenuBarBand);
+        rect.AnchoredPosition = new Vector2(0f, MenuBarBand / 2f);
+        return rect;
+    }
+
     /// <summary>A dark glass frame.</summary>
     public static GameObject Frame(GameObject parent, string name, Vector2 size, Vector2 position, string sprite = "ui_panel")
     {
