@@ -136,7 +136,7 @@ public sealed class SerifPanelController : PanelBase
         await FadeSerifImageAsync(BackgroundImage, fadeIn: false, 0f, token);
         await FadeSerifImageAsync(StillImage, fadeIn: false, 0f, token);
         OptionContentObject?.SetActive(false);
-        SetSpeaker("");
+        SetSpeaker("", right: false);
         SetText(ContentLabel, "");
         SetText(OptionContentLabel, "");
         BgmPlayer.Stop();
@@ -191,7 +191,7 @@ public sealed class SerifPanelController : PanelBase
         }
         else
         {
-            SetSpeaker(line.TalkCharacterName);
+            SetSpeaker(line.TalkCharacterName, SpeakerStandsRight(line, key => LocalizedText.GetLocalizedString(TalkService.CharaTable, key)));
             SetText(ContentLabel, line.Content);
         }
 
@@ -392,10 +392,37 @@ public sealed class SerifPanelController : PanelBase
 
     private void OnSkipClicked() => _isSkipping = true;
 
-    private void SetSpeaker(string name)
+    private void SetSpeaker(string name, bool right)
     {
         SetText(SpeakerNameLabel, name);
         SpeakerPlate?.SetActive(name.Length > 0);
+        if (SpeakerPlate?.GetComponent<RectTransform>() is { } plate)
+        {
+            float x = Math.Abs(plate.AnchoredPosition.X);
+            plate.AnchoredPosition = plate.AnchoredPosition with { X = right ? x : -x };
+        }
+    }
+
+    /// <summary>
+    /// True when the line's speaker is the character standing on the right (and not also on the left):
+    /// the name plate then stands on that side. A face picture is named "Face_{name}_..." and its
+    /// speaker's name is the text of "Speaker_{name}"; <paramref name="speakerName"/> looks that text up.
+    /// </summary>
+    internal static bool SpeakerStandsRight(ParamTalk line, Func<string, string> speakerName)
+    {
+        bool Speaks(SerifCharacter c)
+        {
+            if (!c.IsVisible || line.TalkCharacterName.Length == 0)
+            {
+                return false;
+            }
+
+            string[] parts = c.FaceAddress.Split('_');
+            return parts.Length >= 2 && string.Equals(parts[0], "Face", StringComparison.Ordinal)
+                && string.Equals(speakerName("Speaker_" + parts[1]), line.TalkCharacterName, StringComparison.Ordinal);
+        }
+
+        return Speaks(line.RightCharacter) && !Speaks(line.LeftCharacter);
     }
 
     private static void SetText(RubyTextLabel? label, string text)
