@@ -12,7 +12,7 @@ namespace Seafloor.BuildingTools;
 /// <summary>The building menu: category tabs, the list of buildings on the left and the chosen one's details on the right.</summary>
 public sealed class BuildingMenuPanelTemplate() : Template(BuildingMenuPanel.Address)
 {
-    public static readonly Vector2 FrameSize = new(1500f, 860f);
+    public static readonly Vector2 FrameSize = new(1500f, 840f);
 
     private static readonly BuildingCategory[] Tabs =
     [

@@ -11,7 +11,7 @@ namespace Seafloor.Progress;
 /// <summary>The research menu: a title, the column heads, the scrolling list of researches and the start button.</summary>
 public sealed class ResearchMenuPanelTemplate() : Template(ResearchMenuPanel.Address)
 {
-    public static readonly Vector2 FrameSize = new(1500f, 860f);
+    public static readonly Vector2 FrameSize = new(1500f, 840f);
 
     /// <summary>Centre x of each cost column inside a row (capital, air, wheat, wood, dragon ore, days).</summary>
     public static readonly float[] ColumnX = [-100f, 70f, 210f, 350f, 490f, 620f];
