@@ -233,6 +233,7 @@ public sealed class HudPlayTests : IDisposable
     [InlineData("BuildingMenuButton", GameState.OpeningBuildingMenu)]
     [InlineData("ResearchMenuButton", GameState.OpeningResearchMenu)]
     [InlineData("MapInfoButton", GameState.OpeningMapInfoPanel)]
+    [InlineData("StoryMenuButton", GameState.OpeningStoryMenu)]
     [InlineData("SystemButton", GameState.System)]
     public void Each_HUD_button_opens_its_panel_and_closing_it_lets_time_run_again(string button, GameState state)
     {
