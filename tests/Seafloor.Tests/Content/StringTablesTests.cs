@@ -233,6 +233,33 @@ public sealed partial class StringTablesTests(ShippedTextFixture data) : IClassF
     }
 
     [Fact]
+    public void EveryRelicTiedToAnEpisodeIsNamedInThatEpisodeInEveryLanguage()
+    {
+        var talk = data.Tables["StringTalkTable"];
+        var names = data.Tables["StringOopartTable"];
+        var problems = new List<string>();
+        var tied = data.Master("OopartList").Where(r => r[6].Length > 0).ToList();
+        Assert.NotEmpty(tied);
+        foreach (string[] relic in tied)
+        {
+            string episode = relic[6];
+            var lines = talk.Keys.Where(k => k.StartsWith(episode + "_", StringComparison.Ordinal)).ToList();
+            foreach (string locale in ShippedTextFixture.Locales)
+            {
+                // The relic's name without the adjective its item name may carry ("Carved Tablet": the tablet).
+                string name = names.Get(relic[1], locale);
+                string word = locale == "en-US" ? name.Split(' ')[^1] : name[^Math.Min(2, name.Length)..];
+                if (!lines.Exists(k => Regex.Replace(talk.Get(k, locale), "<[^>]*>", "").Contains(word, StringComparison.OrdinalIgnoreCase)))
+                {
+                    problems.Add($"{relic[0]} ({word}, {locale}) is never named in {episode}");
+                }
+            }
+        }
+
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    [Fact]
     public void NarrationShowsNoSpeakerName()
     {
         var chara = data.Tables["StringCharaTable"];
