@@ -158,9 +158,19 @@ public sealed class OopartButtonTemplate() : Template(OopartMenuPanel.RowTemplat
 public static class ExploringTemplates
 {
     /// <summary>A menu's frame over a dimmed screen, with its title at the top left; returns the frame and the dim.</summary>
-    public static (GameObject Frame, GameObject Dim) MenuFrame(GameObject root, string dimName, Vector2 size, string titleKey)
+    public static (GameObject Frame, GameObject Dim) MenuFrame(GameObject root, string dimName, Vector2 size, string titleKey,
+        bool aboveMenuBar = true)
     {
-        UiBuild.Stretch(root);
+        // The menus leave the menu bar's band free; the exploring panels that stand for a dive take the whole screen.
+        if (aboveMenuBar)
+        {
+            PanelLayout.MenuPanelRoot(root);
+        }
+        else
+        {
+            UiBuild.Stretch(root);
+        }
+
         root.AddComponent<CanvasGroup>();
         var dim = UiBuild.Stretched(root, dimName);
         dim.AddComponent<Image>().Color = UiColorPalette.Common.DarkBlue.WithAlpha(0.5f);

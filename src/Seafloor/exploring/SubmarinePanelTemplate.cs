@@ -18,7 +18,8 @@ public sealed class SubmarinePanelTemplate() : Template(SubmarineView.Address)
 
     protected override void Build(GameObject root)
     {
-        var (frame, dim) = ExploringTemplates.MenuFrame(root, "PanelBackgroundButton", FrameSize, "SubmarineTitle");
+        var (frame, dim) = ExploringTemplates.MenuFrame(root, "PanelBackgroundButton", FrameSize, "SubmarineTitle",
+            aboveMenuBar: false);
         var background = dim.AddComponent(new Button());
         var view = root.AddComponent<SubmarineView>();
         view.PanelBackgroundButton = background;

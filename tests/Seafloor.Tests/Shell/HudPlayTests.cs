@@ -235,6 +235,8 @@ public sealed class HudPlayTests : IDisposable
     [InlineData("MapInfoButton", GameState.OpeningMapInfoPanel)]
     [InlineData("StoryMenuButton", GameState.OpeningStoryMenu)]
     [InlineData("SystemButton", GameState.System)]
+    [InlineData("DungeonMenuButton", GameState.OpeningDungeonMenu)]
+    [InlineData("OopartMenuButton", GameState.OpeningOopartMenu)]
     public void Each_HUD_button_opens_its_panel_and_closing_it_lets_time_run_again(string button, GameState state)
     {
         Assert.True(States.IsTimeRunning);
