@@ -64,8 +64,45 @@ public sealed class FrameTasks
     public Task WaitUntil(Func<bool> predicate, CancellationToken cancellationToken = default) =>
         Add(new Wait(WaitKind.Until, cancellationToken) { Predicate = predicate });
 
-    /// <summary>Completes when every task has completed.</summary>
-    public static Task WhenAll(params IEnumerable<Task> tasks) => Task.WhenAll(tasks);
+    /// <summary>
+    /// Completes when every task has completed, awaiting them one after another on the caller's
+    /// context. From the frame loop nothing takes a detour through the thread pool, as with
+    /// Task.WhenAll, whose own continuation runs on a worker when the tasks' completions are
+    /// asynchronous (the frame loop's waits, tweens and sounds all are) and so resumes at a moment
+    /// that depends on the machine's load instead of on the frame. Every task is observed; a
+    /// failure wins over a cancellation.
+    /// </summary>
+    public static async Task WhenAll(params IEnumerable<Task> tasks)
+    {
+        ArgumentNullException.ThrowIfNull(tasks);
+        Exception? failure = null;
+        OperationCanceledException? cancelled = null;
+        foreach (var task in tasks.ToList())
+        {
+            try
+            {
+                await task;
+            }
+            catch (OperationCanceledException e)
+            {
+                cancelled ??= e;
+            }
+            catch (Exception e)
+            {
+                failure ??= e;
+            }
+        }
+
+        if (failure is not null)
+        {
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(failure);
+        }
+
+        if (cancelled is not null)
+        {
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(cancelled);
+        }
+    }
 
     /// <summary>Continues on the frame loop (in the next resume phase unless already there).</summary>
     public MainThreadAwaitable SwitchToMainThread() => new(Context);

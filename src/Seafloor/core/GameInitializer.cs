@@ -58,7 +58,7 @@ public sealed class GameInitializer : Component
     private async Task BootSequenceAsync()
     {
         var waits = _services.Select(s => s.OnInitialized.WhenCompleted()).ToList();
-        await Task.WhenAll(waits);
+        await FrameTasks.WhenAll(waits);
         SceneLoader.LoadScene(SceneName.Title);
     }
 }

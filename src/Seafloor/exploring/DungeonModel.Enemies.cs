@@ -2,6 +2,7 @@ using System.Globalization;
 using Seafloor.Core;
 using Seafloor.Data;
 using Seafloor.Data.Master;
+using Seafloor.Engine;
 
 namespace Seafloor.Exploring;
 
@@ -134,7 +135,7 @@ public sealed partial class DungeonModel
     {
         var removed = RequestAsync(_enemyRemovedConfirmed, () => _onEnemyRemoved.OnNext(enemy), cancellationToken);
         var shown = ShowEventTextAsync(defeatText, cancellationToken);
-        return Task.WhenAll(removed, shown);
+        return FrameTasks.WhenAll(removed, shown);
     }
 
     /// <summary>The monster falls: its drop goes to the town at once (resources) or into the wave (an artefact).</summary>
@@ -189,7 +190,7 @@ public sealed partial class DungeonModel
         await RemoveEnemyAsync(monster, defeatText, cancellationToken);
         var dropShown = RequestAsync(_dropItemShown, () => _onDropItem.OnNext(icon), cancellationToken);
         var textShown = ShowEventTextAsync(itemText, cancellationToken);
-        await Task.WhenAll(dropShown, textShown);
+        await FrameTasks.WhenAll(dropShown, textShown);
     }
 
     private string Label(string key) => Repository!.Texts.Get(ExploringTables.UI, key);

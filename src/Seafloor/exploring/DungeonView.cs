@@ -402,7 +402,7 @@ public sealed class DungeonView : PanelBase, IView
         SubmarinEffectController?.SetTrigger("MonsterAttack");
         var sound = PlayToEnd("SE/SE_EnemyAttack", token);
         var shake = StartSubmarineAnimationWhenDamagedAsync();
-        await Task.WhenAll(sound, shake);
+        await FrameTasks.WhenAll(sound, shake);
     }
 
     private async Task TorpedoAsync(DungeonProductionType type, string sprite, string launch, string hit, CancellationToken token)
@@ -428,7 +428,7 @@ public sealed class DungeonView : PanelBase, IView
         TorpedoEffectController?.SetTrigger(type.ToString());
         var shake = StartMonsterAnimationWhenDamagedAsync();
         var sound = PlayToEnd(hit, token);
-        await Task.WhenAll(shake, sound);
+        await FrameTasks.WhenAll(shake, sound);
     }
 
     /// <summary>

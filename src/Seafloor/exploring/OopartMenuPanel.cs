@@ -29,7 +29,7 @@ public sealed class OopartButton : CatalogueRow<Oopart>
         bool unlocked = OopartMenuPanel.IsOwned(value);
         var icon = OopartDisplay.LoadIconAsync(value.Key, unlocked, cancellationToken);
         var name = OopartDisplay.GetNameAsync(value.NameKey, NameLengthWhenHidden, unlocked, cancellationToken);
-        await Task.WhenAll(icon, name);
+        await FrameTasks.WhenAll(icon, name);
         IsUnlocked = unlocked;
         if (NameLabel is not null)
         {

@@ -251,4 +251,53 @@ public sealed class FrameTaskTests : IDisposable
         _ = mainThread;
         _ = backThread;
     }
+
+    [Theory]
+    [InlineData("done", "done")]
+    [InlineData("fail", "failed: second")]
+    [InlineData("cancel", "cancelled")]
+    [InlineData("cancel+fail", "failed: second")]
+    public void WhenAllResumesOnTheFrameAfterTheLastWaitAndObservesEveryTask(string outcome, string expected)
+    {
+        string? result = null;
+        long resumedAt = -1;
+        int thread = -1;
+        using var cancel = new CancellationTokenSource();
+        RunInFrame(async () =>
+        {
+            var first = outcome.StartsWith("cancel", StringComparison.Ordinal) ? Tasks.DelayFrames(2, cancel.Token) : Tasks.DelayFrames(2);
+            var second = outcome.EndsWith("fail", StringComparison.Ordinal) ? FailAfter(3, "second") : Tasks.DelayFrames(3);
+            try
+            {
+                await FrameTasks.WhenAll(first, second);
+                result = "done";
+            }
+            catch (OperationCanceledException)
+            {
+                result = "cancelled";
+            }
+            catch (InvalidOperationException e)
+            {
+                result = "failed: " + e.Message;
+            }
+
+            resumedAt = Loop.FrameCount;
+            thread = Environment.CurrentManagedThreadId;
+        });
+        if (outcome.StartsWith("cancel", StringComparison.Ordinal))
+        {
+            cancel.Cancel();
+        }
+
+        _host.Step(4);
+        Assert.Equal(expected, result);
+        Assert.Equal(4, resumedAt); // the last wait resumes in frame 4, and the whole wait with it
+        Assert.Equal(Environment.CurrentManagedThreadId, thread);
+    }
+
+    private async Task FailAfter(int frames, string message)
+    {
+        await Tasks.DelayFrames(frames);
+        throw new InvalidOperationException(message);
+    }
 }

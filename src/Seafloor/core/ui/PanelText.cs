@@ -69,7 +69,7 @@ public static class PanelText
     {
         var name = LocalizedText.GetLocalizedStringAsync(BuildingTable, wrapper.Building?.BuildingNameKey ?? "", cancellationToken);
         var picture = LoadSpriteOrNoneAsync(world, BuildingImageKey.GetImageKey(wrapper), cancellationToken);
-        await Task.WhenAll(name, picture);
+        await FrameTasks.WhenAll(name, picture);
         return (await name, await picture);
     }
 
