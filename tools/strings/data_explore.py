@@ -130,7 +130,7 @@ def oopart_research_effect(building_texts):
     ja, en, zh = building_texts[:3]
     return ("「%s」の研究ができるようになります。" % ja,
             "Unlocks the research for the %s." % en,
-            "可以研究「%s」了。" % zh)
+            "可以研究“%s”了。" % zh)
 
 
 # Texts looked up through the run's event-text lookup; each has a variant spoken by Quoya
@@ -202,7 +202,7 @@ RUN_TEXTS = {
     "Exploring_DungeonEvent_Defeat_Message_name": (
         ("{0}を退けた！", "{0} is driven off!", "击退了{0}！"),
         ("{0}を追い払った！社長の腕前、見たかい？", "Chased off {0}! Did you see that, Mayor?",
-         "赶跑了{0}！看到本社长的本事了吧？")),
+         "赶跑了{0}！看到本老板的本事了吧？")),
     "Exploring_DungeonEvent_ExploringEndMessage_name": (
         ("探索を終えて、街へ帰ります。", "The dive is over. Heading back to town.", "探索结束，返回城镇。"),
         ("さあ、街へ帰ろう。おみやげ話がたくさんあるよ！", "Let's head home. We've got stories to tell!",
@@ -238,13 +238,13 @@ RESULT_TEXTS = [
     ("Exploring_Explored_name", "進んだ深さ", "Depth reached", "到达深度"),
     ("Exploring_AcquiredResources_name", "手に入れた資源", "Resources found", "获得的资源"),
     ("Exploring_Capital_name", "資金", "Capital", "资金"),
-    ("Exploring_Complete_name", "踏破ボーナス", "Clear bonus", "踏破奖励"),
+    ("Exploring_Complete_name", "踏破ボーナス", "Clear bonus", "通关奖励"),
     ("Exploring_AirText_name", "持ち帰った空気 ", "Air brought home: ", "带回的空气 "),
-    ("Exploring_Success_name", "踏破成功！", "Cleared!", "踏破成功！"),
+    ("Exploring_Success_name", "踏破成功！", "Cleared!", "通关成功！"),
     ("Exploring_Interruption_name", "探索を中断", "Turned back", "中途返航"),
     ("Exploring_Failed_name", "探索失敗", "Dive failed", "探索失败"),
     ("Exploring_NotObtainOopart_name", "遺物は見つかりませんでした", "No relics this time", "这次没有找到遗物"),
     ("Exploring_GotObtainOopart_name", "遺物を持ち帰りました！", "Relics brought home!", "带回了遗物！"),
-    ("Exploring_FailedObtainOopart_name", "見つけた遺物は海に落としてしまった…",
+    ("Exploring_FailedObtainOopart_name", "見つけた遺物は海に落としてしまった……",
      "The relics you found were lost at sea...", "找到的遗物都掉进海里了……"),
 ]

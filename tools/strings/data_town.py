@@ -230,11 +230,11 @@ def research_entries():
         rows[key + "_desc"] = desc
     for i, (ja, en, zh) in enumerate(AREA_ORDINALS, start=1):
         key = "Research_AreaUnlock%02d" % i
-        rows[key + "_name"] = ("エリア開放の許可証%d" % i, "Area Permit %d" % i, "区域开放许可证%d" % i)
+        rows[key + "_name"] = ("エリア%dの許可証" % (i + 1), "Area %d Permit" % (i + 1), "区域%d许可证" % (i + 1))
         rows[key + "_desc"] = (
             "%sへ進むための許可証を手に入れます。地図で使うとエリアが開放されます。" % ja,
             "Earns a permit for the %s. Use it on the map to open the area." % en,
-            "获得前往%s的许可证。在地图上使用即可开放该区域。" % zh)
+            "获得前往%s的许可证。在地图上使用即可解锁该区域。" % zh)
     for name, (texts, desc) in BUILDINGS.items():
         if desc is None:
             continue

@@ -36,7 +36,8 @@ LOCALES = ["ja-JP", "en-US", "zh-CN", "zh-TW"]
 TW_FIXES = [
     ("擴充套件", "擴展"), ("連線", "連接"), ("開面包", "開麵包"), ("深海里", "深海裡"), ("海里了", "海裡了"),
     ("不準", "不准"), ("好訊息", "好消息"), ("訊息傳開", "消息傳開"), ("巖", "岩"), ("指標", "指針"),
-    ("賬", "帳"), ("先遊一圈", "先游一圈"),
+    ("賬", "帳"), ("先遊一圈", "先游一圈"), ("全屏", "全螢幕"), ("桑拿", "三溫暖"), ("通過", "透過"),
+    ("重置", "重設"), ("老闆阔娅", "老闆闊婭"), ("“", "「"), ("”", "」"), ("‘", "『"), ("’", "』"),
 ]
 
 
@@ -52,8 +53,30 @@ def fail(message):
     sys.exit(1)
 
 
-RUBY_WORDS = sorted(data_story.RUBY, key=len, reverse=True)
-RUBY_PATTERN = re.compile("|".join(re.escape(w) for w in RUBY_WORDS))
+# The kana a godan verb's last kana turns into across its inflections (negative, stem, plain, conditional,
+# volitional, te/ta form).
+GODAN_ENDINGS = {"う": "わいうえおっ", "く": "かきくけこい", "ぐ": "がぎぐげごい", "す": "さしすせそ",
+                 "つ": "たちつてとっ", "ぬ": "なにぬねのん", "ぶ": "ばびぶべぼん", "む": "まみむめもん",
+                 "る": "らりるれろっ"}
+ICHIDAN_STEM_END = "いきぎしじちにひびみりえけげせぜてねへべめれ"
+
+
+def ruby_pattern(word, ruby):
+    """The pattern of a listed word: a noun as it stands, a verb or adjective in any inflection."""
+    if not isinstance(ruby, tuple) or len(word) <= len(ruby[0]):
+        return re.escape(word)
+    last, before = word[-1], word[-2]
+    if last == "い" and len(word) - len(ruby[0]) >= 2:
+        return re.escape(word[:-1]) + "[いくかけさ]"
+    if last == "る" and before in ICHIDAN_STEM_END:
+        return re.escape(word[:-1])
+    if last in GODAN_ENDINGS:
+        return re.escape(word[:-1]) + "[" + GODAN_ENDINGS[last] + "]"
+    return re.escape(word)
+
+
+RUBY_ITEMS = sorted(data_story.RUBY.items(), key=lambda item: len(item[0]), reverse=True)
+RUBY_PATTERN = re.compile("|".join("(%s)" % ruby_pattern(w, r) for w, r in RUBY_ITEMS))
 
 
 def with_ruby(text):
@@ -61,13 +84,13 @@ def with_ruby(text):
     seen = set()
 
     def repl(m):
-        word = m.group(0)
+        text = m.group(0)
+        word, ruby = RUBY_ITEMS[m.lastindex - 1]
         if word in seen:
-            return word
+            return text
         seen.add(word)
-        ruby = data_story.RUBY[word]
         kanji, reading = ruby if isinstance(ruby, tuple) else (word, ruby)
-        return "<r=%s>%s</r>%s" % (reading, kanji, word[len(kanji):])
+        return "<r=%s>%s</r>%s" % (reading, kanji, text[len(kanji):])
 
     return RUBY_PATTERN.sub(repl, text)
 

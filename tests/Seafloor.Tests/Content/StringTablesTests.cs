@@ -321,6 +321,28 @@ public sealed partial class StringTablesTests(ShippedTextFixture data) : IClassF
         Assert.Empty(wrong);
     }
 
+    [Fact]
+    public void SimplifiedChineseQuotesTheMainlandWayAndTraditionalTheTaiwanWay()
+    {
+        var wrong = data.AllTexts()
+            .Where(t => (t.Locale == "zh-CN" && t.Text.AsSpan().IndexOfAny("「」") >= 0) || (t.Locale == "zh-TW" && t.Text.AsSpan().IndexOfAny("“”") >= 0))
+            .Select(t => $"{t.Table}:{t.Key}:{t.Locale}");
+        Assert.Empty(wrong);
+    }
+
+    [Fact]
+    public void TheAirLabelsSayAirNotOxygenInChinese()
+    {
+        var ui = data.Tables["StringUITable"];
+        var air = ui.Keys.Where(k => Regex.IsMatch(ui.Get(k, "en-US"), @"\bair\b", RegexOptions.IgnoreCase)).ToList();
+        Assert.NotEmpty(air);
+        var wrong = from key in air
+                    from locale in new[] { "zh-CN", "zh-TW" }
+                    where ui.Get(key, locale).Contains('氧', StringComparison.Ordinal)
+                    select $"{key}:{locale}";
+        Assert.Empty(wrong);
+    }
+
     /// <summary>Columns of the master tables whose cells the screens show as they are, in every language.</summary>
     private static readonly (string Table, string Column)[] ShownMasterColumns =
     [
