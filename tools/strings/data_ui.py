@@ -323,15 +323,15 @@ UI = [
      "Seafloor\n\n\n企画・ゲームデザイン\nThe Seafloor team\n\nプログラム\nThe Seafloor team\n\n"
      "シナリオ\nThe Seafloor team\n\nグラフィック\nThe Seafloor team\n\nサウンド\nThe Seafloor team\n\n"
      "翻訳\nThe Seafloor team\n\nテストプレイ\nThe Seafloor team\n\n\n"
-     "フォント\nOpen Sans\nDroid Sans Fallback\n\n\n制作\nThe Seafloor team",
+     "フォント\nOpen Sans\nDroid Sans Fallback\nDejaVu Sans (symbols)\n\n\n制作\nThe Seafloor team",
      "Seafloor\n\n\nGame design\nThe Seafloor team\n\nProgramming\nThe Seafloor team\n\n"
      "Story\nThe Seafloor team\n\nArt\nThe Seafloor team\n\nSound\nThe Seafloor team\n\n"
      "Translation\nThe Seafloor team\n\nPlaytesting\nThe Seafloor team\n\n\n"
-     "Fonts\nOpen Sans\nDroid Sans Fallback\n\n\nMade by\nThe Seafloor team",
+     "Fonts\nOpen Sans\nDroid Sans Fallback\nDejaVu Sans (symbols)\n\n\nMade by\nThe Seafloor team",
      "Seafloor\n\n\n游戏设计\nThe Seafloor team\n\n程序\nThe Seafloor team\n\n"
      "剧本\nThe Seafloor team\n\n美术\nThe Seafloor team\n\n音效\nThe Seafloor team\n\n"
      "翻译\nThe Seafloor team\n\n试玩\nThe Seafloor team\n\n\n"
-     "字体\nOpen Sans\nDroid Sans Fallback\n\n\n制作\nThe Seafloor team"),
+     "字体\nOpen Sans\nDroid Sans Fallback\nDejaVu Sans (symbols)\n\n\n制作\nThe Seafloor team"),
     ("CreditThankYou", "遊んでくれて、ありがとう。", "Thank you for playing.", "感谢您的游玩。"),
 
     # --- exploring: dungeon menu and submarine preparation ---
