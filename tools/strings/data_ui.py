@@ -23,7 +23,7 @@ UI = [
     ("LackingWood", "木材が足りません。", "Not enough wood.", "木材不足。"),
     ("LackingDragonOre", "竜鉱石が足りません。", "Not enough dragon ore.", "龙矿石不足。"),
     ("LackingAir", "空気が足りません。", "Not enough air.", "空气不足。"),
-    ("LockedArea", "まだ開放されていないエリアには{0}できません。", "{0}: this area is still locked.",
+    ("LockedArea", "まだ開放されていないエリアには{0}できません。", "This area is still locked.",
      "无法在尚未解锁的区域{0}。"),
     ("BuildingExisted", "ここにはすでに建物があります。", "Something is already built here.", "这里已经有建筑了。"),
     ("MaxBuildingCount", "この建物はこれ以上建てられません。エリアを広げると上限が増えます。",

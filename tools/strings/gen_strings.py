@@ -105,7 +105,9 @@ class Table:
             fail("%s: key %s written twice" % (self.name, key))
         if len(texts) not in (3, 4):
             fail("%s: key %s needs 3 or 4 texts" % (self.name, key))
-        self.rows[key] = list(texts) + ([None] if len(texts) == 3 else [])
+        texts = list(texts)
+        texts[1] = texts[1].replace("...", "\u2026")  # one ellipsis in English, the one the screens use
+        self.rows[key] = texts + ([None] if len(texts) == 3 else [])
 
 
 def build_tables():
