@@ -56,6 +56,12 @@ public sealed class RunPanelTests : IDisposable
         }
     }
 
+    private void InGame(Action start) => InGame(() =>
+    {
+        start();
+        return Task.CompletedTask;
+    });
+
     // type, availability, label -> shown, pressable, what a click sends
     public static TheoryData<WaveCommandType, Availability, string, bool> Offers => new()
     {
@@ -109,17 +115,17 @@ public sealed class RunPanelTests : IDisposable
     [Fact]
     public void Choosing_a_command_hides_every_button_a_move_takes_the_way_signs_down_and_a_pick_up_fades_the_item()
     {
-        _view.ShowItemImage("exploring_air");
+        InGame(() => _view.ShowItemImage("exploring_air"));
         _game.Host.Step(2);
         _view.ShowCommandButtons([Offer(WaveCommandType.ObtainItem, Availability.InnateEnabled), Offer(WaveCommandType.GoLeftWay, Availability.InnateEnabled)]);
         var way = (WaveGoNextCommandButton)Button(WaveCommandType.GoLeftWay);
-        way.UpdateStatusIcon(isGood: true);
+        InGame(() => way.UpdateStatusIcon(isGood: true));
         _game.Host.Step(2);
         Assert.True(_view.ItemRoot!.ActiveSelf);
         Assert.True(way.WaveStatusIcon!.GameObject.ActiveSelf);
         Assert.Equal("GoodWay", way.WaveStatusIcon.Sprite!.Address);
 
-        _view.HideAllCommandButtonsOnCommanded(WaveCommandType.ObtainItem, isMove: false);
+        InGame(() => _view.HideAllCommandButtonsOnCommanded(WaveCommandType.ObtainItem, isMove: false));
         Assert.False(way.GameObject.ActiveSelf);
         Assert.True(way.WaveStatusIcon.GameObject.ActiveSelf); // a pick-up keeps the signs
         Assert.False(_view.DirectionLabel!.ActiveSelf);
@@ -161,7 +167,7 @@ public sealed class RunPanelTests : IDisposable
     [Fact]
     public void A_torpedo_flies_to_the_enemy_in_its_own_parent_and_a_second_identical_hit_plays_its_clip_again()
     {
-        _view.ShowMonster(new RockEnemy(30, WaveDirection.Left, "Boulder"));
+        InGame(() => _view.ShowMonster(new RockEnemy(30, WaveDirection.Left, "Boulder")));
         _game.Host.StepUntil(() => _view.MonsterImage is { Color.A: >= 1f }, 120, "the enemy to fade in");
         var enemy = _view.MonsterImage!;
         Assert.Same(_view.MonsterImageParent, enemy.GameObject.Parent);
@@ -200,7 +206,7 @@ public sealed class RunPanelTests : IDisposable
         var decoy = UiBuild.Child(_game.Host.FindByTag(LoadingPanelService.GameCanvasTag), DungeonView.MonsterImageAddress, new Vector2(10f, 10f));
         decoy.AddComponent<Image>();
 
-        _view.ShowMonster(new RockEnemy(30, WaveDirection.Left, "Boulder"));
+        InGame(() => _view.ShowMonster(new RockEnemy(30, WaveDirection.Left, "Boulder")));
         _game.Host.StepUntil(() => _view.MonsterImage is { Sprite: not null }, 60, "the enemy image");
         Assert.NotSame(decoy, _view.MonsterImage!.GameObject);
         Assert.Same(_view.MonsterImageParent, _view.MonsterImage.GameObject.Parent);
