@@ -430,7 +430,12 @@ def talk_rows():
                 faces[speaker] = expr
             row = [key + "_" + str(n)]
             row += slot("Tarsi", faces["Tarsi"], "Right")
-            row += slot(centre, faces.get(centre, "Normal"), "Left") if centre else slot("", "", "")
+            # A speaker outside the talk's cast steps into the centre for the line.
+            guest = speaker not in ("-", "Tarsi", centre, right)
+            if guest:
+                row += slot(speaker, expr, "Left")
+            else:
+                row += slot(centre, faces.get(centre, "Normal"), "Left") if centre else slot("", "", "")
             row += slot(right, faces[right], "Left")
             e1 = ("ViewBackground", bg) if n == 1 else ("None", "")
             e2 = ("BgmStart", bgm) if n == 1 else ("None", "")
