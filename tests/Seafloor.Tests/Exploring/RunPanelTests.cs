@@ -155,6 +155,7 @@ public sealed class RunPanelTests : IDisposable
     [Theory]
     [InlineData(DungeonProductionType.EruptionEffect, "EruptionAccident")]
     [InlineData(DungeonProductionType.WhirlPoolEffect, "WhirlpoolAccident")]
+    [InlineData(DungeonProductionType.MonsterAttack, "MonsterAttack")]
     public void An_accident_plays_its_effect_over_the_submarine_and_completes(DungeonProductionType type, string clip)
     {
         var production = InGame(() => _view.PlayProduction(type));
