@@ -191,6 +191,7 @@ public sealed class DesktopHost : Game, IWindowHost
     {
         base.Initialize();
         ApplyWindow(_mode, _size);
+        Window.KeyDown += (_, e) => _input.KeyEvents.KeyDown(KeyMap.ToKey(e.Key));
         _mouseWatch = SdlMouseWatch.TryInstall(_input.Events, out string? failure);
         if (_mouseWatch is null)
         {

@@ -24,11 +24,15 @@ internal sealed class DesktopInput : IInputSource
         {
             _focused = value;
             Events.Reset();
+            KeyEvents.Reset();
         }
     }
 
     /// <summary>Mouse events of the platform since the last frame.</summary>
     public PointerEventLog Events { get; } = new();
+
+    /// <summary>Keys the window saw go down since the last frame.</summary>
+    public KeyEventLog KeyEvents { get; } = new();
 
     public InputDeviceState Read()
     {
@@ -40,19 +44,20 @@ internal sealed class DesktopInput : IInputSource
         if (!Focused)
         {
             Events.Reset();
+            KeyEvents.Reset();
             return new InputDeviceState(false, false, false, position, 0f, KeySet.Empty);
         }
 
         var keyboard = Keyboard.GetState();
         int count = Math.Min(keyboard.GetPressedKeyCount(), _pressed.Length);
         keyboard.GetPressedKeys(_pressed);
-        return Events.Take(new InputDeviceState(
+        return KeyEvents.Take(Events.Take(new InputDeviceState(
             mouse.LeftButton == ButtonState.Pressed,
             mouse.RightButton == ButtonState.Pressed,
             mouse.MiddleButton == ButtonState.Pressed,
             position,
             notches,
-            KeyMap.ToKeySet(_pressed.AsSpan(0, count))));
+            KeyMap.ToKeySet(_pressed.AsSpan(0, count)))));
     }
 
     /// <summary>Wheel units turned into notches (up positive).</summary>

@@ -38,7 +38,9 @@ public sealed class InputSnapshot
 
     public bool IsHeld(Key key) => _current.Keys.Contains(key);
 
-    public bool WasPressed(Key key) => _current.Keys.Contains(key) && !_previous.Keys.Contains(key);
+    /// <summary>The key went down since the previous frame (a tap shorter than a frame counts too).</summary>
+    public bool WasPressed(Key key) =>
+        _current.KeysWentDown.Contains(key) || (_current.Keys.Contains(key) && !_previous.Keys.Contains(key));
 
     public bool WasReleased(Key key) => !_current.Keys.Contains(key) && _previous.Keys.Contains(key);
 

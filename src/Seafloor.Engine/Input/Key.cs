@@ -52,9 +52,10 @@ public enum MouseButtons
 
 /// <summary>
 /// What the devices report at one poll: held buttons and keys, pointer, wheel movement, and the
-/// buttons that went down or up since the previous poll. A source that sees the platform's events
-/// reports a press and release that both fell between two polls there, though the button is no
-/// longer held; a source that only polls leaves them empty and the change of the held state counts.
+/// buttons and keys that went down (or buttons that went up) since the previous poll. A source that
+/// sees the platform's events reports a press and release that both fell between two polls there,
+/// though the button or key is no longer held; a source that only polls leaves them empty and the
+/// change of the held state counts.
 /// </summary>
 public readonly record struct InputDeviceState(
     bool LeftButton,
@@ -64,7 +65,8 @@ public readonly record struct InputDeviceState(
     float WheelDelta,
     KeySet Keys,
     MouseButtons WentDown = MouseButtons.None,
-    MouseButtons WentUp = MouseButtons.None)
+    MouseButtons WentUp = MouseButtons.None,
+    KeySet KeysWentDown = default)
 {
     public bool IsHeld(MouseButton button) => button switch
     {
