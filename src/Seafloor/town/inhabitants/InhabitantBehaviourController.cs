@@ -146,20 +146,26 @@ public sealed class InhabitantBehaviourController : IDisposable
     }
 
     /// <summary>The nearest (at most three) workplaces within reach, without those whose deposit ran dry.</summary>
-    public List<CellPosition> GetWorkCandidates(InhabitantMovement movement)
-    {
-        var here = movement.Inhabitant.CurrentPos;
-        var destinations = Owner.RPDestinationList.CurrentValue;
+    public List<CellPosition> GetWorkCandidates(InhabitantMovement movement) =>
+        SelectWorkCandidates(_map, Owner.RPDestinationList.CurrentValue, movement.Inhabitant.CurrentPos,
+            _repository.CommonConfig.MaximumMovableDistanceForInhabitant);
 
+    /// <summary>
+    /// Of the three workplaces nearest to <paramref name="here"/>, those no farther than
+    /// <paramref name="reach"/> whose deposit (if they draw from one) still holds a charge, nearest
+    /// first. A dry or distant one leaves its place empty: the fourth nearest never moves up.
+    /// </summary>
+    public static List<CellPosition> SelectWorkCandidates(MapDataWrapper map, IReadOnlyList<CellPosition> destinations, CellPosition here,
+        int reach)
+    {
         Span<(float Distance, int Order)> nearest = stackalloc (float, int)[3];
         int found = SelectNearest(destinations, here, nearest);
-        int reach = _repository.CommonConfig.MaximumMovableDistanceForInhabitant;
         var result = new List<CellPosition>(3);
         for (int i = 0; i < found && nearest[i].Distance <= reach; i++)
         {
             var cell = destinations[nearest[i].Order];
-            var workplace = _map.Cells.TryGetValue(cell, out var w) ? w.BuildingWrapper : null;
-            if (ProductionResourceExchange.FindDeposit(_map, workplace) is { HasDeposit: false })
+            var workplace = map.Cells.TryGetValue(cell, out var w) ? w.BuildingWrapper : null;
+            if (ProductionResourceExchange.FindDeposit(map, workplace) is { HasDeposit: false })
             {
                 continue;
             }
