@@ -26,12 +26,6 @@ public sealed partial class InhabitantMovement : Component
     public const string ArrivedWhileMovingWarning = "住民の現在位置が目的地に到達しているのに動こうとした ";
     public const string MovedAfterCancelWarning = "キャンセル発生後に移動が完了した ";
 
-    /// <summary>The most cells one walk remembers for its loop test.</summary>
-    public const int MaxVisitedCells = 400;
-
-    /// <summary>A walk gives up when it would enter a cell this many times already entered.</summary>
-    public const int MaxVisitsPerCell = 4;
-
     /// <summary>World distance between the centres of neighbouring cells: the length of one step.</summary>
     private static readonly float StepLength = (IsoGrid.CellCenter(new Vector3Int(1, 0, 0)) - IsoGrid.CellCenter(default)).Length();
 
@@ -43,8 +37,7 @@ public sealed partial class InhabitantMovement : Component
 
     private readonly ReactiveProperty<InhabitantState> _rpState = new(InhabitantState.None);
     private readonly ReactiveProperty<InhabitantMoveState> _rpMoveState = new(InhabitantMoveState.None);
-    private readonly Queue<CellPosition> _visitedOrder = new();
-    private readonly Dictionary<CellPosition, int> _visitedCount = [];
+    private readonly VisitedCells _visited = new();
 
     private Tilemap? _buildingTilemap;
     private SpriteAnimator? _animator;
@@ -262,8 +255,7 @@ public sealed partial class InhabitantMovement : Component
         {
             case InhabitantMoveState.None or InhabitantMoveState.Completed or InhabitantMoveState.Rooping:
                 CancelProduction();
-                _visitedOrder.Clear();
-                _visitedCount.Clear();
+                _visited.Clear();
                 break;
             case InhabitantMoveState.EnteringTarget:
                 CrossThresholdAsync(leaving: false).Forget(Logger);
@@ -445,7 +437,7 @@ public sealed partial class InhabitantMovement : Component
             }
 
             trigger = DirectionBetween(here, next).ToString();
-            if (_visitedCount.GetValueOrDefault(next) >= MaxVisitsPerCell)
+            if (_visited.WouldGiveUpEntering(next))
             {
                 _rpMoveState.Value = InhabitantMoveState.Rooping;
                 break;
@@ -467,7 +459,7 @@ public sealed partial class InhabitantMovement : Component
             }
 
             Inhabitant.SetCurrentPos(next);
-            RecordVisitedCell(next);
+            _visited.Enter(next);
             CurrentDirection = d;
             if (HasSideRoad(d, next))
             {
@@ -490,31 +482,11 @@ public sealed partial class InhabitantMovement : Component
         }
     }
 
-    private void RecordVisitedCell(CellPosition cell)
-    {
-        if (_visitedOrder.Count >= MaxVisitedCells)
-        {
-            var oldest = _visitedOrder.Dequeue();
-            int left = _visitedCount[oldest] - 1;
-            if (left == 0)
-            {
-                _visitedCount.Remove(oldest);
-            }
-            else
-            {
-                _visitedCount[oldest] = left;
-            }
-        }
-
-        _visitedOrder.Enqueue(cell);
-        _visitedCount[cell] = _visitedCount.GetValueOrDefault(cell) + 1;
-    }
-
     /// <summary>How often the current walk has entered the cell (for tests and the loop test).</summary>
-    public int VisitCount(CellPosition cell) => _visitedCount.GetValueOrDefault(cell);
+    public int VisitCount(CellPosition cell) => _visited.Entries(cell);
 
     /// <summary>Number of cells the current walk remembers.</summary>
-    public int VisitedCellCount => _visitedOrder.Count;
+    public int VisitedCellCount => _visited.Remembered;
 
     /// <summary>Moves the object to a point over one step; a cancelled walk stops the step where it stands.</summary>
     private async Task StepToAsync(Vector3 p, CancellationToken token)
