@@ -57,6 +57,7 @@ public sealed partial class DungeonModel : IModel, IDisposable
     private Wave? _currentWave;
     private bool _finished;
     private bool _disposed;
+    private Exception? _viewFailure;
 
     public DungeonModel(IRepository repository)
     {
@@ -217,6 +218,22 @@ public sealed partial class DungeonModel : IModel, IDisposable
 
     public void ConfirmEventText() => _eventTextConfirmed.OnNext(Unit.Default);
 
+    /// <summary>
+    /// The view could not answer a request (its scene failed): the run ends as an interruption,
+    /// as an error inside the run does, instead of waiting for an answer that never comes.
+    /// </summary>
+    public void Fail(Exception error)
+    {
+        ArgumentNullException.ThrowIfNull(error);
+        if (_finished || _disposed)
+        {
+            return;
+        }
+
+        _viewFailure ??= error;
+        _runCancellation.Cancel();
+    }
+
     public void FinishProduction()
     {
         _rpIsPlayingProduction.Value = false;
@@ -299,7 +316,13 @@ public sealed partial class DungeonModel : IModel, IDisposable
         }
         catch (OperationCanceledException) when (_disposed || RunToken.IsCancellationRequested)
         {
-            // Disposed or ended from outside: the run stops quietly.
+            // Disposed or ended from outside: the run stops quietly; a view that failed ends it as an error.
+            if (_viewFailure is { } failure && !_finished && !_disposed)
+            {
+                _finished = true;
+                repository.AbortRun(failure, handedOver ?? WavesSoFar());
+                PushFinished();
+            }
         }
         catch (Exception error)
         {

@@ -61,10 +61,10 @@ public sealed class DungeonPresenter : ExploringPresenter<DungeonModel, DungeonV
         var view = View;
         var token = DestroyCancellationToken;
         model.OnProbedWaveObservable.Where(_ => model.CanContinueExploring())
-            .Subscribe(wave => PanelText.Detach(this, () => ShowProbeResultAsync(model, wave, token)))
+            .Subscribe(wave => Answer(model, () => ShowProbeResultAsync(model, wave, token)))
             .AddTo(Opening);
-        model.OnEventTextObservable.Subscribe(text => PanelText.Detach(this, () => ShowEventTextAsync(model, text, token))).AddTo(Opening);
-        model.OnProductionObservable.Subscribe(type => PanelText.Detach(this, async () =>
+        model.OnEventTextObservable.Subscribe(text => Answer(model, () => ShowEventTextAsync(model, text, token))).AddTo(Opening);
+        model.OnProductionObservable.Subscribe(type => Answer(model, async () =>
         {
             await view.PlayProduction(type);
             if (ReferenceEquals(ModelInstance, model))
@@ -96,8 +96,8 @@ public sealed class DungeonPresenter : ExploringPresenter<DungeonModel, DungeonV
             await view.ShowItemImageWithOopartAsync(await PanelText.LoadSpriteOrNoneAsync(World, icon, token)))).AddTo(Opening);
         model.OnFinishedObservable.Subscribe(_ => FinishRun(model)).AddTo(Opening);
         model.OnEnemyAppearedObservable.Subscribe(view.ShowMonster).AddTo(Opening);
-        model.OnEnemyRemovedObservable.Subscribe(enemy => PanelText.Detach(this, () => RemoveEnemyAsync(model, enemy))).AddTo(Opening);
-        model.OnDropItemObservable.Subscribe(icon => PanelText.Detach(this, async () =>
+        model.OnEnemyRemovedObservable.Subscribe(enemy => Answer(model, () => RemoveEnemyAsync(model, enemy))).AddTo(Opening);
+        model.OnDropItemObservable.Subscribe(icon => Answer(model, async () =>
         {
             await view.ShowDropItemAsync(icon.Length == 0 ? null : await PanelText.LoadSpriteOrNoneAsync(World, icon, token));
             if (ReferenceEquals(ModelInstance, model))
@@ -116,6 +116,22 @@ public sealed class DungeonPresenter : ExploringPresenter<DungeonModel, DungeonV
             PanelText.Detach(this, view.StartMonsterDamageTextAnimationAsync);
         }).AddTo(Opening);
     }
+
+    /// <summary>
+    /// Runs a routine that answers one of the run's requests; when it fails the run ends as an
+    /// interruption (the error is logged there) rather than waiting for the answer for good.
+    /// </summary>
+    private void Answer(DungeonModel model, Func<Task> routine) => PanelText.Detach(this, async () =>
+    {
+        try
+        {
+            await routine();
+        }
+        catch (Exception e) when (e is not OperationCanceledException)
+        {
+            model.Fail(e);
+        }
+    });
 
     /// <summary>Back, and the three ways, move the submarine.</summary>
     public static bool IsMove(WaveCommandType type) =>

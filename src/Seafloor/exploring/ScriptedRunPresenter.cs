@@ -28,6 +28,9 @@ public sealed class ScriptedRunPresenter : IExploringPanels
     /// <summary>Whether the stand-in writes down what it was shown (off for the soak and the benchmark).</summary>
     public bool Record { get; init; } = true;
 
+    /// <summary>A production this view fails to play (as a broken scene would): it reports the failure instead of finishing.</summary>
+    public DungeonProductionType? FailingProduction { get; init; }
+
     /// <summary>What the run showed, in order: "text:…", "production:…", "commands:…", "command:…", "enemy:…", "removed:…", "drop:…", "item:…", "probed:…".</summary>
     public List<string> Shown { get; } = [];
 
@@ -158,6 +161,12 @@ public sealed class ScriptedRunPresenter : IExploringPanels
         model.OnProductionObservable.Subscribe(type =>
         {
             Note("production:" + type);
+            if (type == FailingProduction)
+            {
+                model.Fail(new InvalidOperationException("The scene " + type + " could not be played"));
+                return;
+            }
+
             model.FinishProduction();
         });
         model.OnEnemyAppearedObservable.Subscribe(enemy => Note("enemy:" + enemy.Key));

@@ -238,6 +238,32 @@ public class ExploringRepositoryTests
     }
 
     [Fact]
+    public void A_view_that_fails_to_answer_ends_the_run_as_an_interruption_instead_of_leaving_it_waiting()
+    {
+        var master = Tables("NothingHappens:100", constants: NoIntuition);
+        var presenter = new ScriptedRunPresenter(Script(C.GoLeftWay, C.GoLeftWay)) { FailingProduction = DungeonProductionType.BackgroundScroll };
+        var play = new Seafloor.Data.Model.PlayDataWrapper(GameLevel.Normal, new Seafloor.Data.Model.PlayServices(master, new Seafloor.Core.SeededRandom(1), new FixedClock()));
+        var states = new SystemStates();
+        var logger = new Engine.Logger { WriteToStandardError = false };
+        var errors = new List<string>();
+        logger.AddSink((level, text) => errors.Add(level + " " + text));
+        var repository = new ExploringRepository(new ExploringContext(() => play, () => master, () => states, new FixedRandom(),
+            new FailingTexts("NoSuchKey"), logger: logger), presenter);
+        repository.Bind();
+
+        repository.OnOpenSubmarine(master.DungeonList[0]);
+        repository.SetExploreEquipment(new SubmarineLoadage(0, 0, 0, 0, 0));
+        play.SubmarineDataWrapper.SetAir(50);
+        repository.OnNextState();
+
+        Assert.Single(errors, e => e.StartsWith("Error " + ExploringRepository.RunErrorMessage, StringComparison.Ordinal));
+        Assert.Equal(1, presenter.RunsFinished);
+        Assert.Null(presenter.ResultData);
+        Assert.Empty(states.CGameStates);
+        Assert.Equal(ExploringEvent.OnEndExploring, repository.RPExploringState.CurrentValue);
+    }
+
+    [Fact]
     public void A_run_that_plays_no_wave_ends_the_exploring_without_a_result()
     {
         var fixture = Create(Script(), new FixedRandom(), Tables("NothingHappens:100", constants: NoIntuition));
