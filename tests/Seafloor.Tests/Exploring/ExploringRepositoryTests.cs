@@ -209,23 +209,10 @@ public class ExploringRepositoryTests
     public void An_error_inside_a_run_is_logged_and_ends_it_as_an_interruption_with_air_and_artefacts_kept(string failingKey, string events,
         int airHome, string kept)
     {
-        var master = Tables(events, constants: NoIntuition);
         var presenter = new ScriptedRunPresenter(Script(C.GoLeftWay, C.ObtainItem));
-        var play = new Seafloor.Data.Model.PlayDataWrapper(GameLevel.Normal, new Seafloor.Data.Model.PlayServices(master, new Seafloor.Core.SeededRandom(1), new FixedClock()));
-        var states = new SystemStates();
-        var logger = new Engine.Logger { WriteToStandardError = false };
-        var errors = new List<string>();
-        logger.AddSink((level, text) => errors.Add(level + " " + text));
-        var repository = new ExploringRepository(new ExploringContext(() => play, () => master, () => states, new FixedRandom(),
-            new FailingTexts(failingKey), logger: logger), presenter);
-        repository.Bind();
+        var (play, states, errors, repository) = LoggedRun(Tables(events, constants: NoIntuition), presenter, failingKey,
+            out int townAir);
         var wallet = play.ManagementDataWrapper;
-        int townAir = wallet.RPAir.CurrentValue;
-
-        repository.OnOpenSubmarine(master.DungeonList[0]);
-        repository.SetExploreEquipment(new SubmarineLoadage(0, 0, 0, 0, 0));
-        play.SubmarineDataWrapper.SetAir(50);
-        repository.OnNextState();
 
         Assert.Single(errors, e => e.StartsWith("Error " + ExploringRepository.RunErrorMessage, StringComparison.Ordinal));
         Assert.Equal(1, presenter.RunsFinished);
@@ -237,24 +224,32 @@ public class ExploringRepositoryTests
         Assert.Empty(play.SubmarineDataWrapper.SubmarineData.ExploredDungeonKeyList); // no crossing, no reward
     }
 
-    [Fact]
-    public void A_view_that_fails_to_answer_ends_the_run_as_an_interruption_instead_of_leaving_it_waiting()
+    /// <summary>A run of the first dungeon with 50 air and no loadage, its log kept; the town's air before it is returned.</summary>
+    private static (Seafloor.Data.Model.PlayDataWrapper Play, SystemStates States, List<string> Errors, ExploringRepository Repository) LoggedRun(
+        MasterData master, ScriptedRunPresenter presenter, string failingKey, out int townAir)
     {
-        var master = Tables("NothingHappens:100", constants: NoIntuition);
-        var presenter = new ScriptedRunPresenter(Script(C.GoLeftWay, C.GoLeftWay)) { FailingProduction = DungeonProductionType.BackgroundScroll };
         var play = new Seafloor.Data.Model.PlayDataWrapper(GameLevel.Normal, new Seafloor.Data.Model.PlayServices(master, new Seafloor.Core.SeededRandom(1), new FixedClock()));
         var states = new SystemStates();
         var logger = new Engine.Logger { WriteToStandardError = false };
         var errors = new List<string>();
         logger.AddSink((level, text) => errors.Add(level + " " + text));
         var repository = new ExploringRepository(new ExploringContext(() => play, () => master, () => states, new FixedRandom(),
-            new FailingTexts("NoSuchKey"), logger: logger), presenter);
+            new FailingTexts(failingKey), logger: logger), presenter);
         repository.Bind();
+        townAir = play.ManagementDataWrapper.RPAir.CurrentValue;
 
         repository.OnOpenSubmarine(master.DungeonList[0]);
         repository.SetExploreEquipment(new SubmarineLoadage(0, 0, 0, 0, 0));
         play.SubmarineDataWrapper.SetAir(50);
         repository.OnNextState();
+        return (play, states, errors, repository);
+    }
+
+    [Fact]
+    public void A_view_that_fails_to_answer_ends_the_run_as_an_interruption_instead_of_leaving_it_waiting()
+    {
+        var presenter = new ScriptedRunPresenter(Script(C.GoLeftWay, C.GoLeftWay)) { FailingProduction = DungeonProductionType.BackgroundScroll };
+        var (_, states, errors, repository) = LoggedRun(Tables("NothingHappens:100", constants: NoIntuition), presenter, "NoSuchKey", out _);
 
         Assert.Single(errors, e => e.StartsWith("Error " + ExploringRepository.RunErrorMessage, StringComparison.Ordinal));
         Assert.Equal(1, presenter.RunsFinished);
