@@ -163,4 +163,21 @@ public sealed class LevelUpPanelTests
         Assert.Equal("1", LabelNamed(game, "CurrentLevelValue").Text);
         Assert.Equal(999_999, Play.ManagementDataWrapper.RPCapital.CurrentValue);
     }
+
+    [Fact]
+    public void A_festival_car_talk_cut_short_still_clears_the_game_and_announces_the_level()
+    {
+        using var game = BuildingMenuPanelTests.OpenNewTown();
+        FillWallet();
+        var panel = Open(game, BuildingName.Building_FestivalCar, 2);
+        int levelUps = 0;
+        using var _ = panel.OnLevelUpBuildingObservable.Subscribe(_ => levelUps++);
+        game.Host.ClickByName("LevelUpButton");
+        game.Host.StepUntil(() => game.Host.World.FindFirstObjectByType<Seafloor.Progress.SerifPanelController>() is { LineIndex: 0 }, 120, "the talk's first line");
+        game.Host.Step(30);
+        game.Host.World.FindFirstObjectByType<Seafloor.Progress.SerifPanelController>()!.GameObject.Destroy(); // the talk ends as cancelled
+        game.Host.Step(10);
+        Assert.Equal(1, levelUps);
+        Assert.True(Play.RPIsGameCleared.CurrentValue);
+    }
 }
