@@ -29,7 +29,7 @@ public sealed class DesktopHost : Game, IWindowHost
     private bool _quitConfirmed;
     private WindowMode _mode = WindowMode.Windowed;
     private WindowSize _size = WindowSizes.Default;
-    private readonly List<(string Id, IReadOnlyList<string> Files)> _pendingFonts = [];
+    private readonly List<(string Id, IReadOnlyList<string> Files, Func<int, int>? DrawnAs)> _pendingFonts = [];
     private readonly DesktopInput _input = new();
     private SdlMouseWatch? _mouseWatch;
     private readonly Dictionary<string, MouseCursor> _cursors = new(StringComparer.Ordinal);
@@ -106,7 +106,7 @@ public sealed class DesktopHost : Game, IWindowHost
     {
         foreach (var font in fonts.Fonts)
         {
-            RegisterFont(font.Id, [.. font.Faces.Select(f => f.Path)]);
+            RegisterFont(font.Id, [.. font.Faces.Select(f => f.Path)], font.DrawnAs);
         }
     }
 
@@ -145,16 +145,19 @@ public sealed class DesktopHost : Game, IWindowHost
         Exit();
     }
 
-    /// <summary>Declares the files of a font id for text runs, first file first in the fallback chain.</summary>
-    public void RegisterFont(string fontId, IReadOnlyList<string> files)
+    /// <summary>
+    /// Declares the files of a font id for text runs, first file first in the fallback chain, and
+    /// the character whose glyph draws each code point (null: its own).
+    /// </summary>
+    public void RegisterFont(string fontId, IReadOnlyList<string> files, Func<int, int>? drawnAs = null)
     {
         if (_renderer is null)
         {
-            _pendingFonts.Add((fontId, files));
+            _pendingFonts.Add((fontId, files, drawnAs));
         }
         else
         {
-            _renderer.Fonts.Register(fontId, files);
+            _renderer.Fonts.Register(fontId, files, drawnAs);
         }
     }
 
@@ -202,9 +205,9 @@ public sealed class DesktopHost : Game, IWindowHost
     protected override void LoadContent()
     {
         _renderer = new DrawListRenderer(GraphicsDevice, _log);
-        foreach (var (id, files) in _pendingFonts)
+        foreach (var (id, files, drawnAs) in _pendingFonts)
         {
-            _renderer.Fonts.Register(id, files);
+            _renderer.Fonts.Register(id, files, drawnAs);
         }
 
         _pendingFonts.Clear();

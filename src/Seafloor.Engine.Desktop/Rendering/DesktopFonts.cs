@@ -19,15 +19,18 @@ internal readonly record struct PlacedGlyph(int Start, int Length, Vector2 TopLe
 /// </summary>
 internal sealed class DesktopFonts(Logger log) : IDisposable
 {
-    private readonly Dictionary<string, IReadOnlyList<string>> _files = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (IReadOnlyList<string> Files, Func<int, int>? DrawnAs)> _files = new(StringComparer.Ordinal);
     private readonly Dictionary<string, FontEntry?> _systems = new(StringComparer.Ordinal);
     private readonly List<PlacedGlyph> _placed = [];
 
-    /// <summary>Declares a font id and its files, the first file first in the fallback chain.</summary>
-    public void Register(string fontId, IReadOnlyList<string> files)
+    /// <summary>
+    /// Declares a font id and its files, the first file first in the fallback chain, and the
+    /// character whose glyph draws each code point (null: its own), as the engine's font decides.
+    /// </summary>
+    public void Register(string fontId, IReadOnlyList<string> files, Func<int, int>? drawnAs = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(fontId);
-        _files[fontId] = [.. files];
+        _files[fontId] = ([.. files], drawnAs);
         if (_systems.Remove(fontId, out var old))
         {
             old?.System.Dispose();
@@ -155,7 +158,7 @@ internal sealed class DesktopFonts(Logger log) : IDisposable
 
     private FontEntry? Create(string fontId)
     {
-        if (!_files.TryGetValue(fontId, out var files) || files.Count == 0)
+        if (!_files.TryGetValue(fontId, out var declared) || declared.Files.Count == 0)
         {
             log.Error($"Text in the font \"{fontId}\" is not drawn: no font files are known for it.");
             return null;
@@ -167,7 +170,7 @@ internal sealed class DesktopFonts(Logger log) : IDisposable
             PremultiplyAlpha = true,
             TextureWidth = 1024,
             TextureHeight = 1024,
-            FontLoader = new RecordingLoader(sources),
+            FontLoader = new RecordingLoader(sources, declared.DrawnAs),
         };
         var system = new FontSystem(settings)
         {
@@ -175,7 +178,7 @@ internal sealed class DesktopFonts(Logger log) : IDisposable
         };
         try
         {
-            foreach (var file in files)
+            foreach (var file in declared.Files)
             {
                 system.AddFont(File.ReadAllBytes(file));
             }
@@ -226,16 +229,44 @@ internal sealed class DesktopFonts(Logger log) : IDisposable
         }
     }
 
-    /// <summary>The font library's own file reader, keeping each file's source so its metrics can be asked.</summary>
-    private sealed class RecordingLoader(List<IFontSource> sources) : IFontLoader
+    /// <summary>
+    /// The font library's own file reader, keeping each file's source so its metrics can be asked;
+    /// every file looks up a character by the one whose glyph draws it.
+    /// </summary>
+    private sealed class RecordingLoader(List<IFontSource> sources, Func<int, int>? drawnAs) : IFontLoader
     {
         private readonly StbTrueTypeSharpLoader _inner = new(new StbTrueTypeSharpSettings());
 
         public IFontSource Load(byte[] data)
         {
             var source = _inner.Load(data);
+            if (drawnAs is not null)
+            {
+                source = new StandInSource(source, drawnAs);
+            }
+
             sources.Add(source);
             return source;
         }
+    }
+
+    /// <summary>A file's source that gives a character the glyph of the character drawing it.</summary>
+    private sealed class StandInSource(IFontSource inner, Func<int, int> drawnAs) : IFontSource
+    {
+        public int? GetGlyphId(int codepoint) => inner.GetGlyphId(drawnAs(codepoint));
+
+        public void GetMetricsForSize(float fontSize, out int ascent, out int descent, out int lineHeight) =>
+            inner.GetMetricsForSize(fontSize, out ascent, out descent, out lineHeight);
+
+        public void GetGlyphMetrics(int glyphId, float fontSize, out int advance, out int x0, out int y0, out int x1, out int y1) =>
+            inner.GetGlyphMetrics(glyphId, fontSize, out advance, out x0, out y0, out x1, out y1);
+
+        public int GetGlyphKernAdvance(int previousGlyphId, int glyphId, float fontSize) =>
+            inner.GetGlyphKernAdvance(previousGlyphId, glyphId, fontSize);
+
+        public void RasterizeGlyphBitmap(int glyphId, float fontSize, byte[] buffer, int startIndex, int outWidth, int outHeight, int outStride) =>
+            inner.RasterizeGlyphBitmap(glyphId, fontSize, buffer, startIndex, outWidth, outHeight, outStride);
+
+        public void Dispose() => inner.Dispose();
     }
 }

@@ -3,14 +3,20 @@ namespace Seafloor.Engine.Text;
 /// <summary>
 /// A font as labels use it: an ordered chain of faces. Each character is taken from the first
 /// face that has it (the Latin face first, the CJK face after it), exactly as the drawing
-/// backend picks glyphs when it is given the same files in the same order.
+/// backend picks glyphs when it is given the same files in the same order. A font may draw a
+/// character with the glyph of another (<see cref="DrawnAs"/>), and tells the backend the same.
 /// </summary>
 public sealed class Font
 {
     private readonly FontFace[] _faces;
     private readonly Dictionary<int, (byte Face, int Glyph)> _lookup = [];
+    private readonly IReadOnlyDictionary<int, int>? _standIns;
 
-    public Font(string id, IReadOnlyList<FontFace> faces)
+    /// <param name="standIns">
+    /// Characters drawn with the glyph of another character when some face has that one (null:
+    /// none), such as the ellipsis of CJK text, whose dots sit on the middle of the line.
+    /// </param>
+    public Font(string id, IReadOnlyList<FontFace> faces, IReadOnlyDictionary<int, int>? standIns = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(id);
         if (faces.Count == 0 || faces.Count > byte.MaxValue)
@@ -20,6 +26,7 @@ public sealed class Font
 
         Id = id;
         _faces = [.. faces];
+        _standIns = standIns;
     }
 
     /// <summary>The name the draw list carries; the backend keeps one font system per id.</summary>
@@ -57,9 +64,10 @@ public sealed class Font
 
         hit = (0, 0);
         bool found = false;
+        int drawn = DrawnAs(codepoint);
         for (int i = 0; i < _faces.Length && !found; i++)
         {
-            if (_faces[i].TryGetGlyph(codepoint, out int glyph))
+            if (_faces[i].TryGetGlyph(drawn, out int glyph))
             {
                 hit = ((byte)i, glyph);
                 found = true;
@@ -77,6 +85,28 @@ public sealed class Font
     }
 
     internal FontFace Face(int index) => _faces[index];
+
+    /// <summary>
+    /// The character whose glyph draws a code point: its stand-in when the font has one and some
+    /// face has a glyph for it, else the code point itself.
+    /// </summary>
+    public int DrawnAs(int codepoint)
+    {
+        if (_standIns is null || !_standIns.TryGetValue(codepoint, out int standIn))
+        {
+            return codepoint;
+        }
+
+        foreach (var face in _faces)
+        {
+            if (face.TryGetGlyph(standIn, out _))
+            {
+                return standIn;
+            }
+        }
+
+        return codepoint;
+    }
 
     /// <summary>Whether some face has a real glyph for the code point.</summary>
     public bool HasGlyph(int codepoint)

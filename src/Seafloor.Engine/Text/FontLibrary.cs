@@ -3,8 +3,10 @@ namespace Seafloor.Engine.Text;
 /// <summary>
 /// The game's fonts, read from the fonts folder: every font is the Latin face followed by the CJK
 /// fallback and, last, the symbol face (stars, notes, arrows and other signs neither of the others
-/// has), and every locale names the font its labels start with. One library per host; its caches
-/// are not shared between threads.
+/// has), and every locale names the font its labels start with. Japanese and Chinese text uses
+/// the same chain, Latin letters and digits from the Latin face, but draws the ellipsis with its
+/// dots on the middle of the line, as 「……」 is written in those scripts. One library per host;
+/// its caches are not shared between threads.
 /// </summary>
 public sealed class FontLibrary : IDisposable
 {
@@ -14,6 +16,9 @@ public sealed class FontLibrary : IDisposable
     /// <summary>The bold font (bold Latin, the same CJK fallback).</summary>
     public const string SansBoldId = "SansBold";
 
+    /// <summary>The regular font of Japanese and Chinese text: the regular chain with <see cref="CjkStandIns"/>.</summary>
+    public const string SansCjkId = "SansCjk";
+
     /// <summary>The last fallback of every font: symbols such as ★ and ♪.</summary>
     public const string SymbolsFile = "DejaVuSans-Symbols.ttf";
 
@@ -22,15 +27,29 @@ public sealed class FontLibrary : IDisposable
     {
         [SansId] = ["OpenSans-Regular.ttf", "DroidSansFallbackFull.ttf", SymbolsFile],
         [SansBoldId] = ["OpenSans-Bold.ttf", "DroidSansFallbackFull.ttf", SymbolsFile],
+        [SansCjkId] = ["OpenSans-Regular.ttf", "DroidSansFallbackFull.ttf", SymbolsFile],
     };
+
+    /// <summary>The fonts that draw <see cref="CjkStandIns"/>.</summary>
+    private static readonly HashSet<string> CjkFonts = new(StringComparer.Ordinal) { SansCjkId };
 
     /// <summary>The font of each locale; a locale not listed uses <see cref="SansId"/>.</summary>
     public static readonly IReadOnlyDictionary<string, string> LocaleFonts = new Dictionary<string, string>(StringComparer.Ordinal)
     {
-        ["ja-JP"] = SansId,
+        ["ja-JP"] = SansCjkId,
         ["en-US"] = SansId,
-        ["zh-CN"] = SansId,
-        ["zh-TW"] = SansId,
+        ["zh-CN"] = SansCjkId,
+        ["zh-TW"] = SansCjkId,
+    };
+
+    /// <summary>
+    /// Characters Japanese and Chinese text draws with another glyph. The CJK face has no
+    /// ellipsis, and the Latin one puts its dots on the baseline; CJK text wants them on the
+    /// middle of the line, which is the midline ellipsis of the symbol face.
+    /// </summary>
+    public static readonly IReadOnlyDictionary<int, int> CjkStandIns = new Dictionary<int, int>
+    {
+        [0x2026] = 0x22EF, // … drawn as ⋯
     };
 
     private readonly Dictionary<string, Font> _fonts = new(StringComparer.Ordinal);
@@ -68,7 +87,7 @@ public sealed class FontLibrary : IDisposable
                     chain.Add(face);
                 }
 
-                library._fonts[id] = new Font(id, chain);
+                library._fonts[id] = new Font(id, chain, CjkFonts.Contains(id) ? CjkStandIns : null);
             }
         }
         catch

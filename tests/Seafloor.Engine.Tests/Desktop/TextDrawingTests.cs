@@ -21,14 +21,14 @@ public sealed class TextDrawingTests : IClassFixture<FontFixture>, IDisposable
         _fonts = fonts;
         foreach (var font in fonts.Library.Fonts)
         {
-            _desktop.Register(font.Id, [.. font.Faces.Select(f => f.Path)]);
+            _desktop.Register(font.Id, [.. font.Faces.Select(f => f.Path)], font.DrawnAs);
         }
     }
 
     public void Dispose() => _desktop.Dispose();
 
-    /// <summary>One drawn glyph: the pen the library drew it from and the top of its box.</summary>
-    private readonly record struct Drawn(string Text, float Pen, int Top);
+    /// <summary>One drawn glyph: the pen the library drew it from and the top and bottom of its box.</summary>
+    private readonly record struct Drawn(string Text, float Pen, int Top, int Bottom);
 
     /// <summary>The runs of a layout as a label hands them to the window, and the glyphs the window draws for each.</summary>
     private List<(TextRun Run, TextCommand Command, List<Drawn> Glyphs)> Draw(TextLayout layout)
@@ -50,7 +50,7 @@ public sealed class TextDrawingTests : IClassFixture<FontFixture>, IDisposable
                 string element = run.Text.Substring(g.Start, g.Length);
                 var box = Assert.Single(font.GetGlyphs(element, g.TopLeft)).Bounds;
                 var atZero = Assert.Single(font.GetGlyphs(element, XnaVector2.Zero)).Bounds;
-                glyphs.Add(new Drawn(element, box.X - atZero.X, box.Y));
+                glyphs.Add(new Drawn(element, box.X - atZero.X, box.Y, box.Bottom));
             }
 
             result.Add((run, command, glyphs));
@@ -125,5 +125,23 @@ public sealed class TextDrawingTests : IClassFixture<FontFixture>, IDisposable
         float readingMiddle = (reading[0].Pen + reading[5].Pen + readingAdvance) / 2f;
         Assert.InRange(readingMiddle - kanjiMiddle, -1f, 1f);
         Assert.InRange(after[0].Pen - (kanji[2].Pen + kanjiAdvance), -1f, 1f);
+    }
+
+    [Theory]
+    [InlineData("ja-JP", "海……海")]
+    [InlineData("zh-CN", "海……海")]
+    [InlineData("zh-TW", "海……海")]
+    public void CjkPunctuationIsDrawnMidLineBesideItsKanji(string locale, string text)
+    {
+        var layout = new TextBlock(_fonts.Library.ForLocale(locale)) { Text = text, FontSize = 40, Wrap = false }.Layout;
+        var glyphs = Draw(layout).SelectMany(d => d.Glyphs).ToList();
+        var kanji = glyphs[0];
+        foreach (var mark in glyphs.Skip(1).SkipLast(1))
+        {
+            // The dots of CJK text sit on the middle of the line, not on the Latin baseline.
+            float middle = (mark.Top + mark.Bottom) / 2f;
+            float fromTop = (middle - kanji.Top) / (kanji.Bottom - kanji.Top);
+            Assert.True(fromTop is > 0.3f and < 0.7f, $"'{mark.Text}' drawn {fromTop:P0} down its kanji's height");
+        }
     }
 }

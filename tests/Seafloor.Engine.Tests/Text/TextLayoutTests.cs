@@ -205,9 +205,14 @@ public sealed class TextLayoutTests(FontFixture fonts) : IClassFixture<FontFixtu
     [Fact]
     public void LibraryGivesEveryLocaleAFontAndNamesMissingFiles()
     {
-        foreach (string locale in new[] { "ja-JP", "en-US", "zh-CN", "zh-TW", "fr-FR" })
+        foreach (string locale in new[] { "en-US", "fr-FR" })
         {
             Assert.Same(fonts.Library.Default, fonts.Library.ForLocale(locale));
+        }
+
+        foreach (string locale in new[] { "ja-JP", "zh-CN", "zh-TW" })
+        {
+            Assert.Same(fonts.Library.Get(FontLibrary.SansCjkId), fonts.Library.ForLocale(locale));
         }
 
         string empty = Directory.CreateTempSubdirectory().FullName;
