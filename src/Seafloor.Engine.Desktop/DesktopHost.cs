@@ -27,12 +27,24 @@ public sealed class DesktopHost : Game, IWindowHost
     private DrawListRenderer? _renderer;
     private Application? _application;
     private bool _quitConfirmed;
+    private bool _windowGone;
+    private readonly List<X11ErrorWatch.X11Error> _windowErrors = [];
     private WindowMode _mode = WindowMode.Windowed;
     private WindowSize _size = WindowSizes.Default;
     private readonly List<(string Id, IReadOnlyList<string> Files, Func<int, int>? DrawnAs)> _pendingFonts = [];
     private readonly DesktopInput _input = new();
     private SdlMouseWatch? _mouseWatch;
     private readonly Dictionary<string, MouseCursor> _cursors = new(StringComparer.Ordinal);
+
+    // The window system's error handler goes in before the framework opens its display: the
+    // framework keeps the handler it finds and puts that one back when it shuts down, so an error
+    // it meets while closing a window that is already gone is heard here too, never fatal.
+    private static readonly string? XErrorWatchFailure;
+
+    static DesktopHost()
+    {
+        XErrorWatchFailure = X11ErrorWatch.TryInstall(out string? failure) ? null : failure;
+    }
 
     public DesktopHost(Logger log)
     {
@@ -200,6 +212,43 @@ public sealed class DesktopHost : Game, IWindowHost
         {
             _log.Warning($"Mouse events are not heard ({failure}); the mouse is polled once a frame, so very short taps may be lost");
         }
+
+        if (XErrorWatchFailure is { } xFailure && OperatingSystem.IsLinux())
+        {
+            _log.Warning($"Window system errors are not heard ({xFailure}); a window destroyed from outside ends the game abruptly");
+        }
+    }
+
+    /// <summary>
+    /// Reads what the window system reported since the last frame: when the window itself is gone
+    /// (destroyed from outside, so no confirmation can be shown in it) the game ends at once and
+    /// nothing more is drawn; other errors are only logged.
+    /// </summary>
+    private bool WindowLost()
+    {
+        if (_windowGone)
+        {
+            return true;
+        }
+
+        var gone = X11ErrorWatch.TakeErrors(_windowErrors);
+        foreach (var error in _windowErrors)
+        {
+            _log.Warning($"The window system reported {error}");
+        }
+
+        _windowErrors.Clear();
+        if (gone is not { } lost)
+        {
+            return false;
+        }
+
+        _windowGone = true;
+        _log.Log($"The window was closed from outside ({lost}); the game ends");
+        _application?.MarkQuit();
+        _quitConfirmed = true;
+        Exit();
+        return true;
     }
 
     protected override void LoadContent()
@@ -215,6 +264,11 @@ public sealed class DesktopHost : Game, IWindowHost
 
     protected override void Update(GameTime gameTime)
     {
+        if (WindowLost())
+        {
+            return;
+        }
+
         FrameCount++;
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         try
@@ -253,6 +307,9 @@ public sealed class DesktopHost : Game, IWindowHost
 
         Timings.AddSubmission(start);
     }
+
+    /// <summary>Nothing is drawn once the window is gone.</summary>
+    protected override bool BeginDraw() => !_windowGone && base.BeginDraw();
 
     protected override void EndDraw()
     {
