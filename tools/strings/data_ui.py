@@ -340,6 +340,8 @@ UI = [
     ("DungeonStart", "潜水艇へ", "To the submarine", "前往潜水艇"),
     ("DungeonCleared", "踏破", "Cleared", "已通关"),
     ("DungeonOoparts", "見つかる遺物", "Relics found here", "可发现的遗物"),
+    # Between the names of a list written on one line ("Ancient Coin, Glass Float").
+    ("ListSeparator", "、", ", ", "、", "、"),
     ("DungeonMaxWave", "深さ", "Depth", "深度"),
     ("SubmarineTitle", "潜水艇の準備", "Submarine prep", "潜水艇准备"),
     ("SubmarineHp", "耐久", "Hull", "耐久"),

@@ -42,7 +42,9 @@ public sealed class DungeonMenuPanel : CatalogueMenuPanel<Dungeon, DungeonRow>
     public const string Address = "DungeonMenuPanel";
     public const string RowTemplateAddress = "DungeonRow";
     public const string DungeonTable = "StringDungeonTable";
-    public const string ArtefactSeparator = "、 ";
+
+    /// <summary>The key of the language's list separator in the UI table (", " in English, "、" in Japanese).</summary>
+    public const string ListSeparatorKey = "ListSeparator";
 
     public static readonly Engine.Rendering.Color4 ObtainedOopartColor = UiColorPalette.Common.Main;
     public static readonly Engine.Rendering.Color4 MissingOopartColor = UiColorPalette.Common.Gray;
@@ -99,7 +101,8 @@ public sealed class DungeonMenuPanel : CatalogueMenuPanel<Dungeon, DungeonRow>
 
     /// <summary>
     /// The artefacts the dungeon holds, in catalogue order, each coloured by whether the player owns
-    /// an artefact of that name; "" when it holds none.
+    /// an artefact of that name and, like the artefact book, named only once owned (question marks
+    /// before); the names are joined by the language's list separator. "" when it holds none.
     /// </summary>
     public static async Task<string> GettableOopartTextAsync(Dungeon dungeon, CancellationToken cancellationToken)
     {
@@ -115,16 +118,17 @@ public sealed class DungeonMenuPanel : CatalogueMenuPanel<Dungeon, DungeonRow>
         }
 
         var owned = GameStore.Instance.PlayDataWrapper?.ProgressDataWrapper.RPOopartList.CurrentValue ?? [];
+        string separator = await LocalizedText.GetLocalizedStringAsync(PanelText.UiTable, ListSeparatorKey, cancellationToken);
         var text = new StringBuilder();
         for (int i = 0; i < names.Count; i++)
         {
             bool obtained = owned.Exists(o => string.Equals(o.NameKey, names[i], StringComparison.Ordinal));
-            string localized = await LocalizedText.GetLocalizedStringAsync(OopartDisplay.OopartTable, names[i], cancellationToken);
+            string shown = await OopartDisplay.GetNameAsync(names[i], OopartButton.NameLengthWhenHidden, obtained, cancellationToken);
             text.Append("<color=").Append(UiColorPalette.ToColorCode(obtained ? ObtainedOopartColor : MissingOopartColor)).Append('>')
-                .Append(localized).Append("</color>");
+                .Append(shown).Append("</color>");
             if (i < names.Count - 1)
             {
-                text.Append(ArtefactSeparator);
+                text.Append(separator);
             }
         }
 

@@ -100,9 +100,13 @@ public sealed class ExploringMenuTests : IDisposable
         Assert.Equal(menu.Rows.Select(r => r.Value == third), menu.Rows.Select(r => r.IsSelected));
     }
 
-    [Fact]
-    public void The_artefacts_of_a_dungeon_are_listed_in_catalogue_order_blue_when_owned_and_grey_when_not()
+    [Theory]
+    [InlineData(Language.ja, "、")]
+    [InlineData(Language.en, ", ")]
+    public async Task The_artefacts_of_a_dungeon_are_listed_in_catalogue_order_named_like_the_artefact_book_and_joined_in_the_language(
+        Language language, string separator)
     {
+        await LocaleSelector.SelectLocaleAsync(LocaleSelector.CultureForLanguageIndex((int)language));
         var dungeon = Master.DungeonList[0];
         var keys = Master.OopartAppearanceList.Where(a => a.DungeonKey == dungeon.Key).Select(a => a.OopartKey).ToHashSet();
         var held = Master.OopartList.Where(o => keys.Contains(o.Key)).ToList();
@@ -112,13 +116,19 @@ public sealed class ExploringMenuTests : IDisposable
         Play.ProgressDataWrapper.AddOoparts([new Oopart(held[0]), new Oopart(held[2])]);
         var menu = OpenDungeonMenu();
 
-        string expected = string.Join("、 ", held.Select((o, i) =>
-            "<color=" + Code(i is 0 or 2 ? UiColorPalette.Common.Main : UiColorPalette.Common.Gray) + ">"
-            + Text("StringOopartTable", o.NameKey) + "</color>"));
-        Assert.Equal(expected, menu.GettableOopartLabel!.Text);
-        Assert.Equal("#5094D1", Code(DungeonMenuPanel.ObtainedOopartColor));
-        Assert.Equal("#5A5B5B", Code(DungeonMenuPanel.MissingOopartColor));
-        Assert.False(menu.GettableOopartLabel.Text.EndsWith("、 ", StringComparison.Ordinal));
+        // Blue and named when owned; grey and as masked as in the artefact book when not.
+        string expected = string.Join(separator, held.Select((o, i) => i is 0 or 2
+            ? "<color=#5094D1>" + Text("StringOopartTable", o.NameKey) + "</color>"
+            : "<color=#5A5B5B>??????????</color>"));
+        string line = menu.GettableOopartLabel!.Text;
+        Assert.Equal(expected, line);
+        Assert.DoesNotContain(Text("StringOopartTable", held[1].NameKey), line, StringComparison.Ordinal);
+
+        ShellPlay.Click(_game, menu.CloseButton!);
+        _game.Host.Step(5);
+        var book = OpenOopartMenu();
+        var shownInBook = held.Select(o => book.Rows.Single(r => r.Value == o).NameLabel!.Text);
+        Assert.All(shownInBook, name => Assert.Contains(">" + name + "</color>", line, StringComparison.Ordinal));
     }
 
     [Fact]
