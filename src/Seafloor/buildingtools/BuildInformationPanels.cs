@@ -110,7 +110,7 @@ public abstract class BuildInformationPanelBase : PanelBase
             return;
         }
 
-        var (name, picture) = await PanelText.LoadHeaderAsync(World, Building, DestroyCancellationToken);
+        var (name, picture) = await PanelText.LoadHeaderAsync(World, Building, EnableCancellationToken);
         BuildingNameLabel?.SetText(name);
         if (BuildingImage is not null)
         {
@@ -124,7 +124,7 @@ public abstract class BuildInformationPanelBase : PanelBase
         var building = Building;
         int supply = _map is null ? 0 : WeeklyAirSupply.Calculate(_map, GameRepository.Instance.Master, TargetPosition);
         int cost = building?.GetAirCostPerCell(building.Building!.CurrentLevel) ?? 0;
-        return Terrain.ShowAsync(World, cell, weeks => WeeklyAirSupply.PerWeekText(supply - cost, weeks), DestroyCancellationToken);
+        return Terrain.ShowAsync(World, cell, weeks => WeeklyAirSupply.PerWeekText(supply - cost, weeks), EnableCancellationToken);
     }
 
     private void ShowBuildingCosts(BuildingWrapper wrapper)
@@ -164,7 +164,7 @@ public abstract class BuildInformationPanelBase : PanelBase
             return;
         }
 
-        BuildableMaximumCountLabel.Text = await LocalizedText.GetLocalizedStringAsync(PanelText.UiTable, "Limitless", DestroyCancellationToken);
+        BuildableMaximumCountLabel.Text = await LocalizedText.GetLocalizedStringAsync(PanelText.UiTable, "Limitless", EnableCancellationToken);
     }
 }
 

@@ -269,7 +269,7 @@ public sealed class BuildingBuildMenu : BuildingControllerMenuBase
 
     private async Task ShowInformationPanelWhenReadyAsync()
     {
-        var token = DestroyCancellationToken;
+        var token = EnableCancellationToken;
         try
         {
             await World.Tasks.WaitUntil(() => RPCameraCenterCellWrapper.CurrentValue is not null || !IsActiveAndEnabled, token);

@@ -304,7 +304,7 @@ public sealed class BuildingMenuPanel : MenuPanelBase<BuildingWrapper, BuildingB
 
     private async Task RefreshListCoreAsync()
     {
-        var token = DestroyCancellationToken;
+        var token = EnableCancellationToken;
         RemoveRowsByName(RowAddress);
         _rows = await SpawnRowsAsync(_menuList, RowAddress, token);
         EmptyTabNoticeObject?.SetActive(_rows.Count == 0);
@@ -326,7 +326,7 @@ public sealed class BuildingMenuPanel : MenuPanelBase<BuildingWrapper, BuildingB
 
     private void BindRow(BuildingButton row)
     {
-        row.OnButtonObservableWithSe.Subscribe(_ => ShowSelectedDetails(row.Value, DestroyCancellationToken)).AddTo(row.Disposables);
+        row.OnButtonObservableWithSe.Subscribe(_ => ShowSelectedDetails(row.Value, EnableCancellationToken)).AddTo(row.Disposables);
         row.OnDoubleClickObservableWithSe
             .Where(_ => StartButton is { Interactable: true })
             .Subscribe(_ =>
@@ -393,7 +393,7 @@ public sealed class BuildingMenuPanel : MenuPanelBase<BuildingWrapper, BuildingB
         if (SelectedValue is { } selected)
         {
             int level = _selectedLevel;
-            PanelText.Detach(this, () => ShowBuildingDetailsAsync(selected, level, DestroyCancellationToken));
+            PanelText.Detach(this, () => ShowBuildingDetailsAsync(selected, level, EnableCancellationToken));
         }
     }
 
@@ -473,7 +473,7 @@ public sealed class BuildingMenuPanel : MenuPanelBase<BuildingWrapper, BuildingB
             StartButton.Interactable = affordable;
         }
 
-        var token = DestroyCancellationToken;
+        var token = EnableCancellationToken;
         if (_cantBuildCaption.Length == 0)
         {
             _cantBuildCaption = await LocalizedText.GetLocalizedStringAsync(PanelText.UiTable, "CantStartResearch", token);

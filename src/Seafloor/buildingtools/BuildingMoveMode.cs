@@ -225,7 +225,7 @@ public sealed class BuildingMoveMenu : BuildingControllerMenuBase
         MoveButtonList?.SetActive(mode == MoveMenuMode.Move);
         try
         {
-            await World.Tasks.NextFrame(DestroyCancellationToken);
+            await World.Tasks.NextFrame(EnableCancellationToken);
         }
         catch (OperationCanceledException)
         {

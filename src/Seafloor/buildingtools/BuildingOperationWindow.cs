@@ -16,6 +16,8 @@ public sealed class BuildingOperationWindow : Component
     public const float WidthPadding = 100f;
     public const float Height = 64f;
 
+    private int _shown;
+
     internal RectTransform? WindowRect { get; set; }
 
     internal Label? OperationLabel { get; set; }
@@ -51,6 +53,7 @@ public sealed class BuildingOperationWindow : Component
 
     private async Task ShowAsync(bool valid, string key)
     {
+        int shown = ++_shown;
         IsValid = valid;
         TextKey = key;
         var colour = valid ? UiColorPalette.Common.Green : UiColorPalette.Common.Red;
@@ -72,6 +75,8 @@ public sealed class BuildingOperationWindow : Component
         string text;
         try
         {
+            // Its menu hides the window at times and shows it again with the prompt it was given, so
+            // the text is not dropped with the window's enable; only the newest prompt is written.
             text = await LocalizedText.GetLocalizedStringAsync(BuildingControllerMenuBase.UiTable, key, DestroyCancellationToken);
         }
         catch (OperationCanceledException)
@@ -79,7 +84,7 @@ public sealed class BuildingOperationWindow : Component
             return;
         }
 
-        if (OperationLabel is null || !IsAlive)
+        if (OperationLabel is null || !IsAlive || shown != _shown)
         {
             return;
         }

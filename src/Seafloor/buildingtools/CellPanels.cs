@@ -154,12 +154,12 @@ public abstract class CellPanelBase : PanelBase, ICellPanel
             var building = GetBuildingWrapper();
             int cost = building?.GetAirCostPerCell(building.Building!.CurrentLevel) ?? 0;
             return WeeklyAirSupply.PerWeekText(supply - cost, weeks);
-        }, DestroyCancellationToken);
+        }, EnableCancellationToken);
     }
 
     private async Task ShowBuildingHeaderAsync()
     {
-        var token = DestroyCancellationToken;
+        var token = EnableCancellationToken;
         if (TargetCellWrapper!.Cell.HasBuilding && GetBuildingWrapper() is { } building)
         {
             NoneBuildingImageContainer?.SetActive(false);
@@ -188,7 +188,7 @@ public abstract class CellPanelBase : PanelBase, ICellPanel
 
     private async Task UpdateLevelUpButtonAsync(int level)
     {
-        var token = DestroyCancellationToken;
+        var token = EnableCancellationToken;
         bool top = level > 3;
         if (OpenLevelUpPanelButton is not null)
         {
@@ -245,7 +245,7 @@ public abstract class CellPanelBase : PanelBase, ICellPanel
     protected async Task ShowRoadAsync(Label? label, BuildingWrapper building)
     {
         string text = await LocalizedText.GetLocalizedStringAsync(PanelText.UiTable,
-            building.Building!.IsRoadAdjacent ? "Connected" : "NotConnected", DestroyCancellationToken);
+            building.Building!.IsRoadAdjacent ? "Connected" : "NotConnected", EnableCancellationToken);
         label?.SetText(text);
     }
 }

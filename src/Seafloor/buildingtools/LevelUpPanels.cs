@@ -165,7 +165,7 @@ public abstract class LevelUpPanelBase : PanelBase
             return;
         }
 
-        var (name, picture) = await PanelText.LoadHeaderAsync(World, Building, DestroyCancellationToken);
+        var (name, picture) = await PanelText.LoadHeaderAsync(World, Building, EnableCancellationToken);
         BuildingNameLabel?.SetText(name);
         if (BuildingImage is not null)
         {
@@ -182,7 +182,7 @@ public abstract class LevelUpPanelBase : PanelBase
         var full = UiColorPalette.Common.Base;
         bool affordable = CanAffordLevelUp(costs);
         string message = await LocalizedText.GetLocalizedStringAsync(PanelText.UiTable,
-            affordable ? "WouldYouLikeToLevelUpYourBuilding" : "InsufficientMaterials", DestroyCancellationToken);
+            affordable ? "WouldYouLikeToLevelUpYourBuilding" : "InsufficientMaterials", EnableCancellationToken);
         if (MessageLabel is not null)
         {
             MessageLabel.Text = message;
@@ -253,15 +253,15 @@ public abstract class LevelUpPanelBase : PanelBase
         {
             if (festivalCar)
             {
-                await Building.ApplyFestivalCarTilesAsync(DestroyCancellationToken);
+                await Building.ApplyFestivalCarTilesAsync(EnableCancellationToken);
                 RedrawFestivalCar(Building);
                 if (building.CurrentLevel == 2)
                 {
-                    await TalkService.PlayTalkAsync(FirstStoryTalk, GameObject, DestroyCancellationToken);
+                    await TalkService.PlayTalkAsync(FirstStoryTalk, GameObject, EnableCancellationToken);
                 }
                 else if (building.CurrentLevel == 3)
                 {
-                    await TalkService.PlayTalkAsync(SecondStoryTalk, GameObject, DestroyCancellationToken);
+                    await TalkService.PlayTalkAsync(SecondStoryTalk, GameObject, EnableCancellationToken);
                 }
             }
         }

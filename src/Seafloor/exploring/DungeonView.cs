@@ -191,7 +191,7 @@ public sealed class DungeonView : PanelBase, IView
         };
         if (WaveCommandButtonList.FirstOrDefault(b => b.WaveCommandType == type) is WaveGoNextCommandButton way)
         {
-            way.UpdateStatusIcon(DungeonEventKeys.IsPeacefulEvent(wave.EventKey));
+            way.UpdateStatusIcon(DungeonEventKeys.IsPeacefulEvent(wave.EventKey), EnableCancellationToken);
         }
     }
 
@@ -480,7 +480,7 @@ public sealed class DungeonView : PanelBase, IView
             World.Pool.Despawn(found);
         }
 
-        var template = await AssetLoader.LoadAssetAsync<Template>(MonsterImageAddress, DestroyCancellationToken);
+        var template = await AssetLoader.LoadAssetAsync<Template>(MonsterImageAddress, EnableCancellationToken);
         var obj = World.Pool.Spawn(template, parent);
         var made = obj.GetComponent<Image>() ?? obj.AddComponent<Image>();
         made.RectTransform.AnchoredPosition = MonsterRestPosition;

@@ -325,7 +325,7 @@ public sealed class SubmarineView : PanelBase
         var color = valid ? ValidMessageColor : InvalidMessageColor;
         _messageCancellation.Cancel();
         _messageCancellation.Dispose();
-        _messageCancellation = CancellationTokenSource.CreateLinkedTokenSource(DestroyCancellationToken);
+        _messageCancellation = CancellationTokenSource.CreateLinkedTokenSource(EnableCancellationToken);
         var token = _messageCancellation.Token;
         PanelText.Detach(this, async () =>
         {

@@ -130,11 +130,13 @@ public sealed class WaveGoNextCommandButton : WaveCommandButton
 
     public void ShowOrHideBrokenRockIcon(bool show) => BrokenRockObject?.SetActive(show);
 
-    /// <summary>Puts the good-way or bad-way sign on the button and shows it.</summary>
-    public void UpdateStatusIcon(bool isGood)
+    /// <summary>
+    /// Puts the good-way or bad-way sign on the button and shows it; the token is the view's, since a
+    /// hidden button keeps its sign for when it shows again.
+    /// </summary>
+    public void UpdateStatusIcon(bool isGood, CancellationToken token)
     {
         ShowsGoodWay = isGood;
-        var token = DestroyCancellationToken;
         PanelText.Detach(this, async () =>
         {
             var sprite = await PanelText.LoadSpriteOrNoneAsync(World, isGood ? "GoodWay" : "BadWay", token);

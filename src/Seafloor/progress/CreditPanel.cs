@@ -77,7 +77,7 @@ public sealed class CreditPanel : PanelBase
     {
         _roll?.Cancel();
         _roll?.Dispose();
-        _roll = CancellationTokenSource.CreateLinkedTokenSource(DestroyCancellationToken);
+        _roll = CancellationTokenSource.CreateLinkedTokenSource(EnableCancellationToken);
         return _roll.Token;
     }
 

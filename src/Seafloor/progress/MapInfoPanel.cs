@@ -89,10 +89,10 @@ public sealed class MapInfoPanel : PanelBase, IAreaSelectionPanel
     public void UpdateAreaInfoBySelected(Area area)
     {
         SelectedArea = area;
-        PanelText.Detach(this, () => ShowAreaNameAsync(area, DestroyCancellationToken));
-        PanelText.Detach(this, () => ShowAreaTerrainListAsync(area, DestroyCancellationToken));
+        PanelText.Detach(this, () => ShowAreaNameAsync(area, EnableCancellationToken));
+        PanelText.Detach(this, () => ShowAreaTerrainListAsync(area, EnableCancellationToken));
         ClearAreaBuildingList();
-        PanelText.Detach(this, () => UpdateUnlockButtonAsync(area, DestroyCancellationToken));
+        PanelText.Detach(this, () => UpdateUnlockButtonAsync(area, EnableCancellationToken));
     }
 
     /// <summary>Opens the locked area and uses up one permit; without a permit, or for an open area, nothing happens.</summary>
@@ -104,7 +104,7 @@ public sealed class MapInfoPanel : PanelBase, IAreaSelectionPanel
         }
 
         UpdateAreaButtonListStatus();
-        PanelText.Detach(this, () => UpdateUnlockButtonAsync(area, DestroyCancellationToken));
+        PanelText.Detach(this, () => UpdateUnlockButtonAsync(area, EnableCancellationToken));
     }
 
     /// <summary>The share of each terrain type in the area, one "name: 25.00%" line each.</summary>

@@ -289,7 +289,7 @@ public sealed class ResearchCompletedPanelForBuilding : ResearchCompletedPanelBa
         var level = GameStore.Instance.PlayDataWrapper?.PlayData.CGameLevel ?? GameLevel.Normal;
         SetNumber(MaintenanceCostOfMoneyLabel, wrapper.GetMaintenanceCost(level, 1));
         SetNumber(MaintenanceCostOfAirLabel, wrapper.GetAirCostPerCell(1) * wrapper.GetStoreTiles().Count);
-        var picture = await PanelText.LoadSpriteOrNoneAsync(World, BuildingImageKey.GetImageKey(wrapper), DestroyCancellationToken);
+        var picture = await PanelText.LoadSpriteOrNoneAsync(World, BuildingImageKey.GetImageKey(wrapper), EnableCancellationToken);
         if (BuildingImage is not null)
         {
             PanelText.SetSprite(BuildingImage, picture);
@@ -322,7 +322,7 @@ public sealed class ResearchCompletedPanelForBuilding : ResearchCompletedPanelBa
 
         PanelText.Detach(this, async () =>
         {
-            string text = await BuildStoryUnlockNoticeAsync(story.Key, DestroyCancellationToken);
+            string text = await BuildStoryUnlockNoticeAsync(story.Key, EnableCancellationToken);
             if (UnlockNoticeLabel is not null)
             {
                 UnlockNoticeLabel.Text = text;

@@ -183,7 +183,7 @@ public sealed class ResearchMenuPanel : MenuPanelBase<Research, ResearchRow>
 
     private async Task RefreshListCoreAsync()
     {
-        var token = DestroyCancellationToken;
+        var token = EnableCancellationToken;
         DespawnRows(RowAddress);
         SetSelectedValue(null!);
         var list = _progress.GetSortedResearchList(true);
@@ -212,7 +212,7 @@ public sealed class ResearchMenuPanel : MenuPanelBase<Research, ResearchRow>
 
     public void BindRow(ResearchRow row)
     {
-        row.OnButtonObservableWithSe.Subscribe(_ => ShowSelectedDetails(row.Value, DestroyCancellationToken)).AddTo(row.Disposables);
+        row.OnButtonObservableWithSe.Subscribe(_ => ShowSelectedDetails(row.Value, EnableCancellationToken)).AddTo(row.Disposables);
         if (SelectedValue is null)
         {
             SetSelectedValue(row.Value);
@@ -286,7 +286,7 @@ public sealed class ResearchMenuPanel : MenuPanelBase<Research, ResearchRow>
         }
     }
 
-    public void OnStartButtonClicked() => PanelText.Detach(this, () => StartResearchAsync(DestroyCancellationToken));
+    public void OnStartButtonClicked() => PanelText.Detach(this, () => StartResearchAsync(EnableCancellationToken));
 
     /// <summary>The address the running research's panel is loaded from.</summary>
     public string ResearchPanelAddress { get; set; } = ResearchPanel.Address;

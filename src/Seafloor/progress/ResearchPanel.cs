@@ -186,17 +186,28 @@ public sealed class ResearchPanel : PanelBase
 
     public async Task CompleteResearchAsync(Research? research)
     {
-        var token = DestroyCancellationToken;
+        var token = EnableCancellationToken;
         if (research is { RemainingResearchDays: <= 0 })
         {
             PanelText.Detach(this, () => ApplyResearchResultAsync(research));
         }
 
-        SetText(ContentLabel, await LocalizedText.GetLocalizedStringAsync(PanelText.UiTable, "ResearchCompleted", token));
-        SePlayer.Play(CompletedSePath).Forget(World);
-        await World.Tasks.Delay(CompletedCaptionSeconds, token);
-        _researchManager?.DisableProgressBar();
-        _states?.RemoveGameState(GameState.Researching);
+        try
+        {
+            SetText(ContentLabel, await LocalizedText.GetLocalizedStringAsync(PanelText.UiTable, "ResearchCompleted", token));
+            SePlayer.Play(CompletedSePath).Forget(World);
+            await World.Tasks.Delay(CompletedCaptionSeconds, token);
+        }
+        finally
+        {
+            // A panel closed during the caption still ends the research; one torn down with its
+            // scene leaves the states to the next town.
+            if (IsAlive)
+            {
+                _researchManager?.DisableProgressBar();
+                _states?.RemoveGameState(GameState.Researching);
+            }
+        }
     }
 
     public async Task ApplyResearchResultAsync(Research research)
@@ -208,14 +219,16 @@ public sealed class ResearchPanel : PanelBase
                 _researchManager?.OnCompletedResearch(research);
                 break;
             case ResearchCategory.Tourist:
+                // The finished research's event comes even when the panel closes while it starts.
                 var token = DestroyCancellationToken;
+                var shown = EnableCancellationToken;
 
                 // A town without a tourist controller cannot start an event either.
                 bool started = _touristEvents is not null && await _touristEvents.StartTouristEventAsync(token);
-                if (!started)
+                if (!started && !shown.IsCancellationRequested)
                 {
                     SetText(UnlockNoticeLabel,
-                        await LocalizedText.GetLocalizedStringAsync(PanelText.UiTable, "ResearchCompletedForFailedTouristEvent", token));
+                        await LocalizedText.GetLocalizedStringAsync(PanelText.UiTable, "ResearchCompletedForFailedTouristEvent", shown));
                     ShowUnlockNotice();
                 }
 

@@ -114,15 +114,16 @@ public sealed class SerifPanelController : PanelBase
     /// </summary>
     public async Task StartTalk(List<ParamTalk> lines)
     {
-        var token = DestroyCancellationToken;
         OpenPanel(PanelFadeSeconds);
         if (SkipButton is not null)
         {
             _skipDisposables.Add(SkipButton.OnClickObservable(InputProvider.ThrottleFrames).Subscribe(_ => OnSkipClicked()));
         }
 
-        await PlaySerifsAsync(lines, token);
-        await World.Tasks.WaitUntil(() => !World.Pool.IsSpawned(GameObject), token);
+        await PlaySerifsAsync(lines, EnableCancellationToken);
+
+        // This wait is for the despawn itself, so only the panel's destruction may end it early.
+        await World.Tasks.WaitUntil(() => !World.Pool.IsSpawned(GameObject), DestroyCancellationToken);
     }
 
     protected override void OnDestroy()
@@ -141,6 +142,28 @@ public sealed class SerifPanelController : PanelBase
         SetText(OptionContentLabel, "");
         BgmPlayer.Stop();
 
+        try
+        {
+            await PlayLinesAsync(lines, token);
+        }
+        finally
+        {
+            // A talk cut short by a despawn leaves nothing behind for the next talk of this panel.
+            LineIndex = -1;
+            _isSkipping = false;
+            _skipDisposables.Clear();
+            if (IsAlive)
+            {
+                ClearSerifCharacters();
+            }
+        }
+
+        BgmPlayer.PlayMainTheme();
+        ClosePanel(PanelFadeSeconds);
+    }
+
+    private async Task PlayLinesAsync(List<ParamTalk> lines, CancellationToken token)
+    {
         for (int i = 0; i < lines.Count; i++)
         {
             LineIndex = i;
@@ -163,13 +186,6 @@ public sealed class SerifPanelController : PanelBase
             OptionContentObject?.SetActive(false);
             SetText(OptionContentLabel, "");
         }
-
-        LineIndex = -1;
-        _isSkipping = false;
-        _skipDisposables.Clear();
-        BgmPlayer.PlayMainTheme();
-        ClearSerifCharacters();
-        ClosePanel(PanelFadeSeconds);
     }
 
     private async Task ShowSerifLine(ParamTalk line, CancellationToken token)

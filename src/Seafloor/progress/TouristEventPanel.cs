@@ -85,7 +85,7 @@ public sealed class TouristEventPanel : PanelBase, ITouristEventPanel
 
     public async Task ShowTouristEventAsync(TouristEvent touristEvent)
     {
-        var token = DestroyCancellationToken;
+        var token = EnableCancellationToken;
         StartCharacterViews(touristEvent.TouristCharacterList);
         string message = await LocalizedText.GetLocalizedStringAsync(MessageTable, touristEvent.TouristArravalMessageKey, token);
         if (TouristMessageLabel is not null)

@@ -52,10 +52,15 @@ public sealed class AreaButton : ButtonBase
 
     protected override string ClickSePath => "";
 
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        ShowTitleAsync(EnableCancellationToken).Forget(World);
+    }
+
     protected override void Start()
     {
         base.Start();
-        ShowTitleAsync(DestroyCancellationToken).Forget(World);
         AreaImage.AlphaHitTestMinimumThreshold = 1f;
     }
 

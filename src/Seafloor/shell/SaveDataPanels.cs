@@ -239,12 +239,12 @@ public abstract class BaseSaveDataPanel : PanelBase
         // Every opening starts again at the first page.
         SetPage(1);
         base.OnEnable();
+        FillTextsAsync(EnableCancellationToken).Forget(World);
     }
 
     protected override void Start()
     {
         base.Start();
-        FillTextsAsync(DestroyCancellationToken).Forget(World);
         BindPanelControls();
     }
 
@@ -305,7 +305,7 @@ public abstract class BaseSaveDataPanel : PanelBase
             return;
         }
 
-        button.HandleSetSaveData(GameStore.Instance.LoadDisplayData(slot), SlotMode, DestroyCancellationToken);
+        button.HandleSetSaveData(GameStore.Instance.LoadDisplayData(slot), SlotMode, button.EnableCancellationToken);
         button.Disposables.Clear();
         button.OnButtonObservableWithSe.Subscribe(_ => OnSlotClicked(slot)).AddTo(button.Disposables);
     }
@@ -316,7 +316,7 @@ public abstract class BaseSaveDataPanel : PanelBase
     /// </summary>
     protected async Task<SaveDataButton?> SpawnSlotButtonAsync(GameObject? root, int slot, int generation)
     {
-        var template = await AssetLoader.LoadAssetAsync<Template>(SaveDataButton.Address, DestroyCancellationToken);
+        var template = await AssetLoader.LoadAssetAsync<Template>(SaveDataButton.Address, EnableCancellationToken);
         if (root is null || generation != _pageGeneration || !IsAlive)
         {
             return null;
@@ -372,7 +372,7 @@ public abstract class BaseSaveDataPanel : PanelBase
     /// <summary>Loads the confirmation behind the loading panel and opens it with the key's text.</summary>
     protected async Task AskSlotAsync(int slot, string templateAddress, string textKey)
     {
-        var token = DestroyCancellationToken;
+        var token = EnableCancellationToken;
         var template = await AssetLoader.AddrssLoadAsyncWithLoadingPanel<Template>(templateAddress, token, FadeSeconds);
         string format = await LocalizedText.GetLocalizedStringAsync(ShellText.UiTable, textKey, token);
         ShowSlotConfirm(slot, template, format);
@@ -472,7 +472,7 @@ public sealed class SaveDataLoadPanel : BaseSaveDataPanel
             return;
         }
 
-        button.HandleSetSaveData(GameStore.Instance.LoadDisplayData(SaveStore.AutoSaveSlot), SaveSlotMode.AutoSave, DestroyCancellationToken);
+        button.HandleSetSaveData(GameStore.Instance.LoadDisplayData(SaveStore.AutoSaveSlot), SaveSlotMode.AutoSave, button.EnableCancellationToken);
         button.Disposables.Clear();
         button.OnButtonObservableWithSe.Subscribe(_ => OnSlotClicked(SaveStore.AutoSaveSlot)).AddTo(button.Disposables);
     }
@@ -545,6 +545,6 @@ public static class ShellNotice
 
         var window = world.Pool.Spawn(template, canvas).GetComponent<TextWindow>()!;
         string text = LocalizedText.GetLocalizedString(ShellText.UiTable, key);
-        window.DisplayAsync(text, window.DestroyCancellationToken, animated: true, fitHeight: true).Forget(world);
+        window.DisplayAsync(text, window.EnableCancellationToken, animated: true, fitHeight: true).Forget(world);
     }
 }

@@ -35,7 +35,7 @@ public sealed class SystemMenuPanel : PanelBase
     protected override void OnEnable()
     {
         base.OnEnable();
-        var token = DestroyCancellationToken;
+        var token = EnableCancellationToken;
         Clicks(SaveMenuButton)?.Subscribe(_ => ShellPanels.Open<SaveDataSavePanel>(this, SaveDataSavePanel.Address, token)).AddTo(Disposables);
         Clicks(SettingButton)?.Subscribe(_ => ShellPanels.Open<SettingPanel>(this, SettingAddress, token)).AddTo(Disposables);
         Clicks(ReturnToTitleButton)?.Subscribe(_ => OpenReturnToTitleConfirm(token).Forget(World)).AddTo(Disposables);
@@ -229,8 +229,6 @@ public abstract class SettingOptionButton<T> : ButtonBase
     internal static readonly Color4 OtherColor = UiColorPalette.Text.Disabled;
     internal static readonly Color4 OtherLabelColor = UiColorPalette.Text.Main;
 
-    private IDisposable? _appearance;
-
     public T Option { get; set; }
 
     internal Image? ButtonImage { get; private set; }
@@ -250,8 +248,7 @@ public abstract class SettingOptionButton<T> : ButtonBase
 
     protected override void OnEnable()
     {
-        _appearance?.Dispose();
-        _appearance = Stored.Subscribe(UpdateAppearance).AddTo(this);
+        Stored.Subscribe(UpdateAppearance).AddTo(Disposables);
         base.OnEnable();
     }
 

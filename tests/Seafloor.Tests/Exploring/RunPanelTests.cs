@@ -119,7 +119,7 @@ public sealed class RunPanelTests : IDisposable
         _game.Host.Step(2);
         _view.ShowCommandButtons([Offer(WaveCommandType.ObtainItem, Availability.InnateEnabled), Offer(WaveCommandType.GoLeftWay, Availability.InnateEnabled)]);
         var way = (WaveGoNextCommandButton)Button(WaveCommandType.GoLeftWay);
-        InGame(() => way.UpdateStatusIcon(isGood: true));
+        InGame(() => way.UpdateStatusIcon(isGood: true, _view.EnableCancellationToken));
         _game.Host.Step(2);
         Assert.True(_view.ItemRoot!.ActiveSelf);
         Assert.True(way.WaveStatusIcon!.GameObject.ActiveSelf);

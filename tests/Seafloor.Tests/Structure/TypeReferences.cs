@@ -124,7 +124,8 @@ internal static class TypeReferences
         return found;
     }
 
-    private static IEnumerable<MemberInfo> BodyMembers(Type type, MethodBase method)
+    /// <summary>The types, methods and fields a method body names, read from its IL.</summary>
+    internal static IEnumerable<MemberInfo> BodyMembers(Type type, MethodBase method)
     {
         byte[]? il;
         try

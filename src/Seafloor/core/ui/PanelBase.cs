@@ -123,7 +123,7 @@ public abstract class PanelBase : Component
     private void Run(Func<CancellationToken, Task> operation)
     {
         CancelOperation();
-        var cts = CancellationTokenSource.CreateLinkedTokenSource(DestroyCancellationToken);
+        var cts = CancellationTokenSource.CreateLinkedTokenSource(EnableCancellationToken);
         _operation = cts;
         RunAsync(operation, cts).Forget(World);
     }
