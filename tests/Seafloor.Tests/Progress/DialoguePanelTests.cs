@@ -213,6 +213,26 @@ public sealed class DialoguePanelTests : IDisposable
         Assert.Same(panel, again);
         Assert.DoesNotContain(panel.LeftCharacterParent.Children, c => c.ActiveSelf);
     }
+
+    [Fact]
+    public void ATalkWhosePanelGoesBackToThePoolEndsThereAndNeverWritesIntoTheNextTalk()
+    {
+        var main = Chara(SerifCharacterType.CharaMain, CharacterPictureKind.Pic, "Face_Tarsi_Pic_Normal", CharacterFacing.Right);
+        var (panel, cut) = Play(Line("old one", main), Line("old two", main), Line("old three", main));
+        Host.World.Pool.Despawn(panel.GameObject);
+        Host.Step(2);
+        Assert.True(cut.IsCanceled);
+
+        var (again, next) = Play(Line("new one"), Line("new two"));
+        Assert.Same(panel, again);
+        Assert.Null(again.PictureIn(SerifSlot.Left));
+        Advance(again);
+        Assert.Equal("new two", again.ContentLabel!.Text);
+        Assert.DoesNotContain(again.LeftCharacterParent!.Children, c => c.ActiveSelf);
+        Advance(again);
+        Host.StepUntil(() => next.IsCompleted, 120, "the second talk's end");
+        Assert.True(next.IsCompletedSuccessfully);
+    }
 }
 
 /// <summary>The opening talk of a new game.</summary>
