@@ -196,6 +196,80 @@ public sealed class CellPanelTests
         return map.Cells[at].BuildingWrapper;
     }
 
+    /// <summary>
+    /// The building on four cells near the centre: placed as the player would when its footprint
+    /// has four cells, else written into the map with a square footprint of four cells.
+    /// </summary>
+    private static BuildingWrapper PlaceOnFourCells(TestGame game, BuildingName name)
+    {
+        var probe = NewBuilding(name);
+        probe.SetDirection(new CellPosition(0, 0, 0), BuildingDirection.Front);
+        if (probe.GetOccupiedPositions().Count == 4)
+        {
+            return PlaceNearCentre(game, name);
+        }
+
+        var map = Play.MapDataWrapper;
+        static CellPosition[] Square(CellPosition p) =>
+            [p, new(p.x + 1, p.y, p.z), new(p.x, p.y + 1, p.z), new(p.x + 1, p.y + 1, p.z)];
+        var at = FreeCellsNearCentre(game).First(p => Square(p).All(c => map.Cells.TryGetValue(c, out var cell)
+            && !cell.Cell.HasBuilding && TileMath.IsCellInUnlockedArea(Play, c)));
+        var building = NewBuilding(name);
+        building.SetDirection(at, BuildingDirection.Front);
+        building.Building!.TileInfoList = Square(at).Select(c => new TileInfo(c)).ToList();
+        foreach (var c in Square(at))
+        {
+            map.SetCellBuilding(c, building);
+        }
+
+        map.LinkFootprintToBaseCell(at);
+        return map.Cells[at].BuildingWrapper;
+    }
+
+    [Theory]
+    [InlineData(BuildingName.Building_Observatory, typeof(CellPanelForBuilding))]
+    [InlineData(BuildingName.Building_MiraFlowerRed, typeof(CellPanelForAirFlower))]
+    public void Every_cell_of_a_building_on_four_cells_opens_the_panel_of_the_building_itself(BuildingName name, Type kind)
+    {
+        using var game = BuildingMenuPanelTests.OpenNewTown();
+        var placed = PlaceOnFourCells(game, name);
+        var controller = Controller(game);
+        var cells = placed.GetOccupiedPositions();
+        Assert.Equal(4, cells.Count);
+
+        // The cells away from the base cell first, so no earlier opening of the pooled panel has filled it.
+        foreach (var cell in cells.Reverse())
+        {
+            Click(game, cell);
+            var panel = Assert.IsAssignableFrom<CellPanelBase>(controller.CurrentCellPanel);
+            Assert.IsType(kind, panel);
+            Assert.Same(placed, panel.GetBuildingWrapper());
+            Assert.Equal(PanelText.Number(placed.Building!.CityPoint), LabelNamed(game, "TownPointsValue").Text);
+            Assert.Equal("1", LabelNamed(game, "BuildingLevel").Text);
+            Click(game, cell, MouseButton.Right);
+        }
+
+        Assert.Single(game.Host.World.FindObjectsByType<CellPanelBase>(includeInactive: true), p => p.GetType() == kind);
+    }
+
+    [Fact]
+    public void A_second_click_while_the_cell_panel_still_loads_opens_no_second_panel()
+    {
+        using var game = BuildingMenuPanelTests.OpenNewTown();
+        var controller = Controller(game);
+        var cells = FreeCellsNearCentre(game).Take(8).ToList();
+        using (var loads = HeldLoads.Hold(game.Host))
+        {
+            Click(game, cells[0]);
+            Click(game, cells[^1]);
+            Assert.True(loads.Count > 0, "the panel should still be loading");
+        }
+
+        game.Host.Step(30);
+        var open = game.Host.World.FindObjectsByType<CellPanelBase>().Where(p => p.IsActiveAndEnabled).ToList();
+        Assert.Same(Assert.Single(open), controller.CurrentCellPanel);
+    }
+
     [Fact]
     public void A_shop_levels_up_from_its_cell_panel_which_then_shows_the_new_level_and_at_four_the_top()
     {
