@@ -56,6 +56,24 @@ public sealed class SaveLoadScreenTests
     }
 
     [Fact]
+    public void Pages_turned_while_their_slots_still_load_leave_only_the_last_pages_slots()
+    {
+        using var game = InNewTown();
+        var panel = OpenSaveScreen(game);
+        using (var loads = HeldLoads.Hold(game.Host))
+        {
+            Click(game, panel.RightArrowButton!);
+            Click(game, panel.RightArrowButton!);
+            Assert.Empty(Slots(panel.SaveDataListRoot)); // both pages still load their slots
+            Assert.True(loads.Count >= 10, "both pages' slots should still be loading");
+        }
+
+        game.Host.Step(3);
+        Assert.Equal(3, panel.Page);
+        Assert.Equal("11,12,13,14,15", string.Join(',', Numbers(panel.SaveDataListRoot)));
+    }
+
+    [Fact]
     public void Saving_asks_then_writes_the_slot_and_shows_it_and_a_reopened_screen_starts_at_page_one()
     {
         using var game = InNewTown();

@@ -36,6 +36,21 @@ public sealed class TitleAndSystemMenuTests
         Assert.Equal("Title", game.Scene);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(49)]
+    [InlineData(50)]
+    public void A_lone_save_in_any_slot_of_the_load_screen_lets_continue_be_pressed(int slot)
+    {
+        using var game = AtTitle();
+        GameStore.Instance.CreatePlayDataWrapper(GameLevel.Normal);
+        Assert.True(GameStore.Instance.SavePlayData(slot, GameStore.Instance.PlayDataWrapper!).IsSuccess);
+        SceneLoader.LoadScene(SceneName.Title);
+        game.StepUntilScene("Title");
+        game.Host.Step(5);
+        Assert.True(game.Host.FindByName("ContinueButton").GetComponent<Button>()!.Interactable);
+    }
+
     [Fact]
     public void Continue_can_be_pressed_only_while_a_save_exists_and_an_autosave_alone_is_enough()
     {
