@@ -132,6 +132,19 @@ public class Building
         return copy;
     }
 
+    /// <summary>
+    /// A copy of the same kind with every value, and lists and inhabitant of its own, so the game
+    /// can change this building while the copy is written out.
+    /// </summary>
+    public Building Snapshot()
+    {
+        var copy = (Building)MemberwiseClone();
+        copy.TileInfoList = [.. TileInfoList];
+        copy.Inhabitant = Inhabitant is null ? null : new Inhabitant(Inhabitant);
+        copy.TakeListsOfItsOwn();
+        return copy;
+    }
+
     /// <summary>Takes its master data and looks up its level values; a building the tables do not know fails.</summary>
     public virtual void Bind(MasterData master)
     {
@@ -157,6 +170,11 @@ public class Building
         {
             Bind(master);
         }
+    }
+
+    /// <summary>Gives a snapshot lists of its own where a kind holds more than the plain building does.</summary>
+    protected virtual void TakeListsOfItsOwn()
+    {
     }
 
     protected void CopyFrom(Building other)
@@ -219,6 +237,8 @@ public sealed class AirFlowerBuilding : Building
         copy.BindTo(Master);
         return copy;
     }
+
+    protected override void TakeListsOfItsOwn() => GivingBuffBuildingPosList = [.. GivingBuffBuildingPosList];
 
     public override void Bind(MasterData master)
     {

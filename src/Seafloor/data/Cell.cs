@@ -33,4 +33,12 @@ public sealed class Cell
     [JsonInclude] public int AirFillingAmount { get; internal set; }
 
     [JsonInclude] public int OvergrowthPoint { get; internal set; }
+
+    /// <summary>A copy with a copy of its building.</summary>
+    public Cell Snapshot()
+    {
+        var copy = (Cell)MemberwiseClone();
+        copy.Building = Building?.Snapshot();
+        return copy;
+    }
 }

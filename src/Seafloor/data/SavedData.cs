@@ -89,6 +89,20 @@ public sealed class PlayData
         _lastCycleDateCount = other._lastCycleDateCount;
     }
 
+    /// <summary>
+    /// A copy of everything the play saves that shares nothing the game goes on changing, so it can
+    /// be written out on another thread while the play runs on. Taken as it stands: nothing is normalised.
+    /// </summary>
+    public PlayData Snapshot()
+    {
+        var copy = (PlayData)MemberwiseClone();
+        copy._managementData = _managementData is null ? null : new ManagementData(_managementData);
+        copy._mapData = _mapData?.Snapshot();
+        copy._progressData = _progressData?.Snapshot();
+        copy._submarineData = _submarineData?.Snapshot();
+        return copy;
+    }
+
     public static class Keys
     {
         public const string Version = "_version";
@@ -355,6 +369,18 @@ public sealed class MapData
     /// <summary>A copy over the same lists and cells, with dictionaries of its own.</summary>
     public MapData(MapData other) => Initialize(other._cellDictionaryKeyList, other._cellDictionaryValueList);
 
+    /// <summary>Lists and cells of its own, each cell copied with its building.</summary>
+    public MapData Snapshot()
+    {
+        var copy = new MapData { _cellDictionaryKeyList = [.. _cellDictionaryKeyList], _cellDictionaryValueList = new List<Cell>(_cellDictionaryValueList.Count) };
+        foreach (var cell in _cellDictionaryValueList)
+        {
+            copy._cellDictionaryValueList.Add(cell.Snapshot());
+        }
+
+        return copy;
+    }
+
     public static class Keys
     {
         public const string CellDictionaryKeyList = "_cellDictionaryKeyList";
@@ -467,6 +493,20 @@ public sealed class ProgressData : IProgressData
     public ProgressData(ProgressData other) =>
         Initialize(other._oopartList, other._storyList, other._unlockedResearchList, other._unlockedRecyclableResearchList,
             other._activeResearch, other._unlockedAreaList, other._rankingList, other._unlockedAreaItemCount);
+
+    /// <summary>Lists of its own; the stories and researches, whose flags and days change in play, copied.</summary>
+    public ProgressData Snapshot()
+    {
+        var copy = (ProgressData)MemberwiseClone();
+        copy._oopartList = [.. _oopartList];
+        copy._storyList = _storyList.ConvertAll(s => new Story(s));
+        copy._unlockedResearchList = _unlockedResearchList.ConvertAll(r => new Research(r));
+        copy._unlockedRecyclableResearchList = _unlockedRecyclableResearchList.ConvertAll(r => new Research(r));
+        copy._activeResearch = _activeResearch is null ? null : new Research(_activeResearch);
+        copy._unlockedAreaList = [.. _unlockedAreaList];
+        copy._rankingList = [.. _rankingList];
+        return copy;
+    }
 
     public static class Keys
     {
@@ -652,6 +692,14 @@ public sealed class SubmarineData
         : this(other._currentHp, other._currentMaxHp, other._currentHpLv, other._currentMaxCapacity, other._currentCapacityLv,
             other._currentAir, other._currentMaxAir, other._currentAirLv, other._exploredDungeonKeyList)
     {
+    }
+
+    /// <summary>A copy with a list of explored dungeons of its own.</summary>
+    public SubmarineData Snapshot()
+    {
+        var copy = (SubmarineData)MemberwiseClone();
+        copy._exploredDungeonKeyList = [.. _exploredDungeonKeyList];
+        return copy;
     }
 
     public static class Keys

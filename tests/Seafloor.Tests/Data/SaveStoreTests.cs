@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Seafloor.Data;
+using Seafloor.Data.Master;
 using Seafloor.Data.Model;
 using Seafloor.Data.Save;
 using Seafloor.Engine.Storage;
@@ -30,7 +31,12 @@ internal sealed class MemoryStorage : ISaveStorage
 
     public StorageResult Save(string fileName, string key, string value)
     {
-        Gate?.Wait();
+        // A gate that stays shut this long means whoever should open it is itself stuck behind this write.
+        if (Gate is not null && !Gate.Wait(TimeSpan.FromSeconds(10)))
+        {
+            return StorageResult.Fail(StorageError.IoFailure, "the slow disk was never let through");
+        }
+
         if (FailWrites)
         {
             return StorageResult.Fail(StorageError.IoFailure, "the disk is full");
@@ -212,6 +218,75 @@ public class SaveStoreTests
         Assert.Equal(("PlayData-1.sav", 30), storage.Written.First());
         Assert.True((await background).IsSuccess);
         Assert.Equal(30, JsonNode.Parse(storage.Text(-1))![PlayData.Keys.DateCount]!.GetValue<int>());
+    }
+
+    public static TheoryData<string> ChangesRightAfterABackgroundSave =>
+    [
+        "nothing", "wallet", "day", "camera", "building level", "building torn down", "footprint", "flower's buff list", "inhabitant moves out",
+        "cell overgrowth", "cell added", "story read", "research days", "recyclable research", "artefact found", "area unlocked", "dungeon explored",
+    ];
+
+    /// <summary>
+    /// The background save is turned into text and written on another thread: whatever the game changes
+    /// on the frames after the save began, in place or by replacing, never reaches the file.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(ChangesRightAfterABackgroundSave))]
+    public async Task A_background_save_writes_the_play_as_it_was_when_the_save_began(string change)
+    {
+        var (store, storage, services) = Store();
+        using var play = BuiltPlay(services);
+        var master = services.Master;
+        var progress = play.PlayData.ProgressData;
+        progress.AddUnlockedResearch(new Research(master.ResearchList[0]));
+        progress.AddRecyclableResearch(master.ResearchList.First(r => r.IsUseMultipleTimes).Clone());
+        string before = JsonSerializer.Serialize(play.PlayData, SaveJson.Options);
+        using var gate = new ManualResetEventSlim(false);
+        storage.Gate = gate;
+
+        // An earlier save held up by the slow disk keeps this one from being turned into text until the change is made.
+        var earlier = store.SavePlayDataInBackground(9, play);
+        var background = store.SavePlayDataInBackground(-1, play);
+        try
+        {
+            Change(play, change);
+            Assert.Equal(change == "nothing", before == JsonSerializer.Serialize(play.PlayData, SaveJson.Options));
+        }
+        finally
+        {
+            gate.Set();
+        }
+
+        Assert.True((await earlier).IsSuccess);
+        Assert.True((await background).IsSuccess);
+        Assert.Equal(before, storage.Text(-1));
+    }
+
+    private static void Change(PlayDataWrapper play, string change)
+    {
+        var master = play.Services.Master;
+        var progress = play.PlayData.ProgressData;
+        var cells = play.PlayData.MapData;
+        var car = cells.CellDictionary[new(4, 2, 0)];
+        switch (change)
+        {
+            case "wallet": play.ManagementDataWrapper.SetWood(1); break;
+            case "day": play.SetDateCount(41); break;
+            case "camera": play.SetCameraState(new Vector3(3, 4, -10), 9); break;
+            case "building level": car.Building!.CurrentLevel = 3; break;
+            case "building torn down": car.Building = null; break;
+            case "footprint": car.Building!.TileInfoList.Clear(); break;
+            case "flower's buff list": ((AirFlowerBuilding)cells.CellDictionary[new(4, 0, 0)].Building!).GivingBuffBuildingPosList.Add(new(6, 0, 0)); break;
+            case "inhabitant moves out": cells.CellDictionary[new(0, 4, 0)].Building!.Inhabitant = null; break;
+            case "cell overgrowth": cells.CellDictionary[new(3, 3, 0)].OvergrowthPoint = 7; break;
+            case "cell added": ((List<Cell>)cells.CellDictionaryValueList).Add(cells.CellDictionaryValueList[0]); break;
+            case "story read": progress.StoryList[1].IsUnlocked = progress.StoryList[1].IsRead = true; break;
+            case "research days": progress.UnlockedResearchList[0].DecreaseRemainingResearchDays(1); break;
+            case "recyclable research": progress.RemoveRecyclableResearch(progress.UnlockedRecyclableResearchList[0]); break;
+            case "artefact found": progress.AddOoparts([master.OopartList[0]]); break;
+            case "area unlocked": progress.AddUnlockedArea(Area.Area02); break;
+            case "dungeon explored": play.SubmarineDataWrapper.AddExploredDungeon("Dungeon_Other"); break;
+        }
     }
 
     [Theory]

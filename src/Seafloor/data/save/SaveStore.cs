@@ -87,10 +87,12 @@ public sealed class SaveStore(ISaveStorage storage, PlayServices services)
 
     public static readonly string SettingDataFileName = SettingDataKey + Extension;
 
+    // _writes guards the count of background writes and is held only for a moment, so the frame that
+    // begins a save never waits for a disk still busy with the last one; _disk keeps two writes apart.
     private readonly object _writes = new();
+    private readonly object _disk = new();
     private int _pendingWrites;
     private Task _lastWrite = Task.CompletedTask;
-    private string _serializeProblem = "";
 
     public PlayServices Services => services;
 
@@ -128,32 +130,29 @@ public sealed class SaveStore(ISaveStorage storage, PlayServices services)
     /// <summary>Writes the play compactly into the slot's file, atomically; a failed write is reported, never hidden.</summary>
     public StorageResult SavePlayData(int slot, PlayDataWrapper play)
     {
-        if (Serialize(play) is not { } json)
+        if (Serialize(play.PlayData, out string problem) is not { } json)
         {
-            return StorageResult.Fail(StorageError.IoFailure, $"The play could not be written: {_serializeProblem}");
+            return CannotWrite(problem);
         }
 
         FinishWrites();
-        lock (_writes)
+        lock (_disk)
         {
             return WritePlay(slot, json);
         }
     }
 
     /// <summary>
-    /// Takes the play as it stands now and writes it into the slot's file on a worker thread,
-    /// atomically as <see cref="SavePlayData"/> does, after any write still under way. Every other
-    /// use of the files (a save, a load, a look at the slots, the settings) first waits for the
-    /// writes begun here, so none is lost or overtaken; <see cref="FinishWrites"/> waits for them
-    /// before the game ends.
+    /// Takes a snapshot of the play as it stands now and writes it into the slot's file on a worker
+    /// thread (turned into text there too), atomically as <see cref="SavePlayData"/> does, after any
+    /// write still under way: the caller's frame pays for the copy alone, and the play may change at
+    /// once without changing what is written. Every other use of the files (a save, a load, a look at
+    /// the slots, the settings) first waits for the writes begun here, so none is lost or overtaken;
+    /// <see cref="FinishWrites"/> waits for them before the game ends.
     /// </summary>
     public Task<StorageResult> SavePlayDataInBackground(int slot, PlayDataWrapper play)
     {
-        if (Serialize(play) is not { } json)
-        {
-            return Task.FromResult(StorageResult.Fail(StorageError.IoFailure, $"The play could not be written: {_serializeProblem}"));
-        }
-
+        var snapshot = play.PlayData.Snapshot();
         lock (_writes)
         {
             _pendingWrites++;
@@ -164,7 +163,12 @@ public sealed class SaveStore(ISaveStorage storage, PlayServices services)
         {
             try
             {
-                lock (_writes)
+                if (Serialize(snapshot, out string problem) is not { } json)
+                {
+                    return CannotWrite(problem);
+                }
+
+                lock (_disk)
                 {
                     return WritePlay(slot, json);
                 }
@@ -194,15 +198,18 @@ public sealed class SaveStore(ISaveStorage storage, PlayServices services)
         }
     }
 
-    private string? Serialize(PlayDataWrapper play)
+    private static StorageResult CannotWrite(string problem) => StorageResult.Fail(StorageError.IoFailure, $"The play could not be written: {problem}");
+
+    private static string? Serialize(PlayData play, out string problem)
     {
+        problem = "";
         try
         {
-            return JsonSerializer.Serialize(play.PlayData, SaveJson.Options);
+            return JsonSerializer.Serialize(play, SaveJson.Options);
         }
         catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
         {
-            _serializeProblem = e.Message;
+            problem = e.Message;
             return null;
         }
     }
