@@ -60,6 +60,12 @@ public sealed class DungeonView : PanelBase, IView
 
     public Label? EventText { get; set; }
 
+    /// <summary>
+    /// The box of the event line. It is on screen only while it has something to say: it fades out
+    /// when its line stays empty (the run moving on, a scene playing) and comes back with the next line.
+    /// </summary>
+    public CanvasGroup? EventWindow { get; set; }
+
     /// <summary>The mark that bobs at the end of the event line while it waits for the player's click.</summary>
     public GameObject? NextMark { get; set; }
 
@@ -195,12 +201,26 @@ public sealed class DungeonView : PanelBase, IView
         }
     }
 
+    /// <summary>How long the box stays up, empty, before it fades: the gap between two lines never blinks.</summary>
+    public const float EmptyEventWindowDelay = 0.2f;
+
     public void ApplyEventText(string text)
     {
         ExploringViewText.Set(EventText, text);
         if (text.Length == 0)
         {
             SetWaitingForClick(false);
+        }
+
+        if (EventWindow is { } window)
+        {
+            World.Tweens.Kill(window);
+            var fade = World.Tweens.Float(window, "alpha", () => window.Alpha, a => window.Alpha = a, text.Length == 0 ? 0f : 1f,
+                text.Length == 0 ? 0.2f : 0.12f).SetLink(window.GameObject);
+            if (text.Length == 0)
+            {
+                fade.SetDelay(EmptyEventWindowDelay);
+            }
         }
     }
 

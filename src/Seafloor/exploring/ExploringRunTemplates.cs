@@ -164,6 +164,7 @@ public sealed class DungeonPanelTemplate() : Template(DungeonView.Address)
     {
         var line = UiBuild.Child(root, "EventWindow", new Vector2(1500f, 150f), new Vector2(110f, -290f));
         UiBuild.Image(line, "ui_panel", Color4.White.WithAlpha(0.95f), sliced: true).RaycastTarget = false;
+        view.EventWindow = line.AddComponent(new CanvasGroup { Alpha = 0f, BlocksRaycasts = false });
         view.EventText = PanelLayout.Value(line, "EventText", new Vector2(1380f, 120f), Vector2.Zero, 32f, HorizontalTextAlignment.Left);
         view.EventText.Color = UiColorPalette.Text.Main;
         view.EventText.VerticalAlignment = VerticalTextAlignment.Middle;
@@ -178,7 +179,8 @@ public sealed class DungeonPanelTemplate() : Template(DungeonView.Address)
 
     private static GameObject Companion(GameObject root, string name, string sprite)
     {
-        var obj = UiBuild.Child(root, name, new Vector2(264f, 400f), new Vector2(-810f, -200f));
+        // Stands behind the command bar, which hides where the picture ends.
+        var obj = UiBuild.Child(root, name, new Vector2(264f, 400f), new Vector2(-810f, -250f));
         var image = UiBuild.Image(obj, sprite, Color4.White);
         image.RaycastTarget = false;
         image.PreserveAspect = true;
@@ -188,8 +190,11 @@ public sealed class DungeonPanelTemplate() : Template(DungeonView.Address)
 
     private static void CommandBar(GameObject root, DungeonView view)
     {
-        var bar = UiBuild.Child(root, "DirectionLabel", new Vector2(1840f, 120f), new Vector2(0f, -470f));
-        UiBuild.Image(bar, "ui_panel", Color4.White.WithAlpha(0.9f), sliced: true).RaycastTarget = false;
+        // The bar's frame is always there; it lights up while commands are on offer.
+        var frame = UiBuild.Child(root, "CommandBarFrame", new Vector2(1840f, 120f), new Vector2(0f, -470f));
+        UiBuild.Image(frame, "ui_panel", Color4.White.WithAlpha(0.9f), sliced: true).RaycastTarget = false;
+        var bar = UiBuild.Child(root, "DirectionLabel", new Vector2(1820f, 100f), new Vector2(0f, -470f));
+        UiBuild.Image(bar, "ui_panel_inner", UiColorPalette.Common.Main.WithAlpha(0.25f), sliced: true).RaycastTarget = false;
         bar.SetActive(false);
         view.DirectionLabel = bar;
 
@@ -329,25 +334,38 @@ public sealed class ResultPanelTemplate() : Template(ResultView.Address)
         Fixed(info, "TravellingWave", ex, "Exploring_Explored_name", new Vector2(240f, 40f), new Vector2(-160f, 130f), 24f,
             UiColorPalette.Common.SlateBlue);
         view.WaveText = PanelLayout.Value(info, "WaveText", new Vector2(300f, 50f), new Vector2(110f, 130f), 36f);
-        Fixed(info, "GotResourceText", ex, "Exploring_AcquiredResources_name", new Vector2(400f, 40f), new Vector2(-80f, 60f), 24f,
+        // The rewards of a cleared dive, headed by the bonus that multiplies them on a first clear.
+        var rewards = UiBuild.Child(info, "Rewards", new Vector2(600f, 260f), new Vector2(0f, -50f));
+        view.RewardsRoot = rewards;
+        Fixed(rewards, "GotResourceText", ex, "Exploring_AcquiredResources_name", new Vector2(260f, 40f), new Vector2(-150f, 110f), 24f,
             UiColorPalette.Common.SlateBlue);
+        var bonus = UiBuild.Child(rewards, "ClearBonus", new Vector2(300f, 40f), new Vector2(130f, 110f));
+        view.ClearBonusObject = bonus;
+        var bonusCaption = Fixed(bonus, "SearchCompletedText", ex, "Exploring_Complete_name", new Vector2(220f, 40f), new Vector2(-40f, 0f), 24f,
+            UiColorPalette.Common.Orange);
+        bonusCaption.HorizontalAlignment = HorizontalTextAlignment.Right;
+        view.RewardMultiplierText = PanelLayout.Value(bonus, "RewardMultiplierText", new Vector2(80f, 40f), new Vector2(112f, 0f), 28f,
+            HorizontalTextAlignment.Left);
+        view.RewardMultiplierText.Color = UiColorPalette.Common.Orange;
         Label Reward(string name, string icon, string table, string key, float y)
         {
-            var coin = UiBuild.Child(info, name + "Icon", new Vector2(36f, 36f), new Vector2(-250f, y));
+            var coin = UiBuild.Child(rewards, name + "Icon", new Vector2(36f, 36f), new Vector2(-250f, y));
             UiBuild.Image(coin, icon, Color4.White).RaycastTarget = false;
-            Fixed(info, name + "Caption", table, key, new Vector2(160f, 40f), new Vector2(-140f, y), 24f, dark);
-            return PanelLayout.Value(info, name, new Vector2(300f, 40f), new Vector2(120f, y), 26f);
+            Fixed(rewards, name + "Caption", table, key, new Vector2(160f, 40f), new Vector2(-140f, y), 24f, dark);
+            return PanelLayout.Value(rewards, name, new Vector2(300f, 40f), new Vector2(120f, y), 26f);
         }
 
-        view.GotCapitalText = Reward("GotCapitalText", "coin_icon", ex, "Exploring_Capital_name", 10f);
-        view.GotWoodText = Reward("GotWoodText", "wood_icon", ui, "Wood", -40f);
-        view.GotWheatText = Reward("GotWheatText", "wheat_icon", ui, "Wheat", -90f);
-        view.GotDragonOreText = Reward("GotDragonOreText", "dragon_ore_icon", ui, "DragonOre", -140f);
-        Fixed(info, "SearchCompletedText", ex, "Exploring_Complete_name", new Vector2(400f, 30f), new Vector2(-80f, -180f), 20f,
-            UiColorPalette.Common.LightGray);
-        var airBox = UiBuild.Child(info, "AirBox", new Vector2(560f, 60f), new Vector2(0f, -235f));
-        UiBuild.Image(airBox, "ui_button", UiColorPalette.Common.Main, sliced: true).RaycastTarget = false;
-        view.AirText = PanelLayout.Value(airBox, "AirText", new Vector2(520f, 50f), Vector2.Zero, 28f, HorizontalTextAlignment.Center);
+        view.GotCapitalText = Reward("GotCapitalText", "coin_icon", ex, "Exploring_Capital_name", 60f);
+        view.GotWoodText = Reward("GotWoodText", "wood_icon", ui, "Wood", 12f);
+        view.GotWheatText = Reward("GotWheatText", "wheat_icon", ui, "Wheat", -36f);
+        view.GotDragonOreText = Reward("GotDragonOreText", "dragon_ore_icon", ui, "DragonOre", -84f);
+
+        // The air that came home: a dark strip (its pale unit reads on it), not a button.
+        var airBox = UiBuild.Child(info, "AirBox", new Vector2(560f, 60f), new Vector2(0f, -232f));
+        UiBuild.Image(airBox, "ui_panel_inner", UiColorPalette.Common.Base.WithAlpha(0.85f), sliced: true).RaycastTarget = false;
+        var airIcon = UiBuild.Child(airBox, "AirIcon", new Vector2(40f, 40f), new Vector2(-240f, 0f));
+        UiBuild.Image(airIcon, "air_icon", Color4.White).RaycastTarget = false;
+        view.AirText = PanelLayout.Value(airBox, "AirText", new Vector2(440f, 50f), new Vector2(10f, 0f), 28f, HorizontalTextAlignment.Center);
         view.AirText.Color = UiColorPalette.Text.Main;
 
         var ooparts = PanelLayout.LightFrame(frame, "Ooparts", new Vector2(600f, 560f), new Vector2(310f, -60f));

@@ -74,6 +74,14 @@ public sealed class ResultView : PanelBase, IView
 
     public Label? AirText { get; set; }
 
+    /// <summary>The block of the four rewards with its heading; shown only when the dive paid some.</summary>
+    public GameObject? RewardsRoot { get; set; }
+
+    /// <summary>"Clear bonus ×3": shown when a first clear multiplies the rewards.</summary>
+    public GameObject? ClearBonusObject { get; set; }
+
+    public Label? RewardMultiplierText { get; set; }
+
     public Button? OnConfirmButton { get; set; }
 
     public Image? ResultImage { get; set; }
@@ -157,6 +165,11 @@ public sealed class ResultView : PanelBase, IView
         {
             ExploringViewText.Set(rewardLabels[i], i < lines.Length ? lines[i] : "");
         }
+
+        // Rewards come with a cleared dive only; the bonus line says what multiplies them.
+        RewardsRoot?.SetActive(lines.Length > 0);
+        ClearBonusObject?.SetActive(lines.Length > 0 && data.RewardMultiplier > 1);
+        ExploringViewText.Set(RewardMultiplierText, "\u00D7" + PanelText.Number(data.RewardMultiplier));
 
         ExploringViewText.Set(AirText, TextTemplate.Fill(AirFormat, data.AirText));
     }

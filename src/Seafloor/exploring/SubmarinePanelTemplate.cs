@@ -77,19 +77,19 @@ public sealed class SubmarinePanelTemplate() : Template(SubmarineView.Address)
 
         // The loadout.
         var items = PanelLayout.LightFrame(frame, "Loadout", new Vector2(720f, 560f), new Vector2(380f, -20f));
-        PanelLayout.Caption(items, "SubmarineItems", new Vector2(300f, 44f), new Vector2(-190f, 240f), 28f);
-        view.TorpedoLv1Button = Item<SubmarineItemButton>(items, "TorpedoLv1", "SubmarineTorpedoLv1", 176f, l => texts.TorpedoLv1DiscriptionLabel = l);
-        view.TorpedoLv2Button = Item<SubmarineItemButton>(items, "TorpedoLv2", "SubmarineTorpedoLv2", 90f, l => texts.TorpedoLv2DiscriptionLabel = l);
-        view.TorpedoLv3Button = Item<SubmarineItemButton>(items, "TorpedoLv3", "SubmarineTorpedoLv3", 4f, l => texts.TorpedoLv3DiscriptionLabel = l);
-        view.FirstAidButton = Item<SubmarineItemButton>(items, "FirstAidKit", "SubmarineFirstAidKit", -82f, l => texts.FirstAidKitDiscriptionLabel = l);
-        view.ProbeKitButton = Item<SubmarineProbeKitButton>(items, "ProbeKit", "SubmarineProbeKit", -168f, l => texts.ProbeKitDiscriptionLabel = l);
+        PanelLayout.Caption(items, "SubmarineItems", new Vector2(300f, 44f), new Vector2(-190f, 246f), 28f);
+        view.TorpedoLv1Button = Item<SubmarineItemButton>(items, "TorpedoLv1", "SubmarineTorpedoLv1", 186f, l => texts.TorpedoLv1DiscriptionLabel = l);
+        view.TorpedoLv2Button = Item<SubmarineItemButton>(items, "TorpedoLv2", "SubmarineTorpedoLv2", 104f, l => texts.TorpedoLv2DiscriptionLabel = l);
+        view.TorpedoLv3Button = Item<SubmarineItemButton>(items, "TorpedoLv3", "SubmarineTorpedoLv3", 22f, l => texts.TorpedoLv3DiscriptionLabel = l);
+        view.FirstAidButton = Item<SubmarineItemButton>(items, "FirstAidKit", "SubmarineFirstAidKit", -60f, l => texts.FirstAidKitDiscriptionLabel = l);
+        view.ProbeKitButton = Item<SubmarineProbeKitButton>(items, "ProbeKit", "SubmarineProbeKit", -142f, l => texts.ProbeKitDiscriptionLabel = l);
 
-        PanelLayout.Caption(items, "SubmarineTotalCost", new Vector2(240f, 40f), new Vector2(-40f, -250f), 26f);
-        var coin = UiBuild.Child(items, "TotalCoin", new Vector2(32f, 32f), new Vector2(120f, -250f));
+        PanelLayout.Caption(items, "SubmarineTotalCost", new Vector2(240f, 40f), new Vector2(-40f, -226f), 26f);
+        var coin = UiBuild.Child(items, "TotalCoin", new Vector2(32f, 32f), new Vector2(120f, -226f));
         UiBuild.Image(coin, "coin_icon", Color4.White).RaycastTarget = false;
-        view.CurrentEquipmentTotalCostText = PanelLayout.Value(items, "TotalCost", new Vector2(150f, 40f), new Vector2(220f, -250f), 30f);
+        view.CurrentEquipmentTotalCostText = PanelLayout.Value(items, "TotalCost", new Vector2(150f, 40f), new Vector2(220f, -226f), 30f);
         view.ResetButton = ExploringTemplates.CaptionButton(items, "ResetButton", "SubmarineReset", new Vector2(150f, 48f),
-            new Vector2(-270f, -250f), UiColorPalette.Common.Gray, 24f);
+            new Vector2(-255f, -226f), UiColorPalette.Common.Gray, 24f);
 
         // The verdict and the dive.
         view.AlertMessageText = PanelLayout.Value(frame, "AlertMessage", new Vector2(1000f, 60f), new Vector2(-250f, -375f), 30f,
@@ -124,7 +124,7 @@ public sealed class SubmarinePanelTemplate() : Template(SubmarineView.Address)
     private static T Item<T>(GameObject parent, string name, string captionKey, float y, Action<Label> description)
         where T : SubmarineItemButton, new()
     {
-        var row = UiBuild.Child(parent, name, new Vector2(680f, 80f), new Vector2(0f, y));
+        var row = UiBuild.Child(parent, name, new Vector2(680f, 76f), new Vector2(0f, y));
         UiBuild.Image(row, "ui_panel_inner", UiColorPalette.Common.SlateBlue.WithAlpha(0.2f), sliced: true).RaycastTarget = false;
         PanelLayout.Caption(row, captionKey, new Vector2(300f, 36f), new Vector2(-170f, 16f), 26f);
         var text = PanelLayout.Value(row, "Description", new Vector2(320f, 30f), new Vector2(-160f, -20f), 20f, HorizontalTextAlignment.Left);

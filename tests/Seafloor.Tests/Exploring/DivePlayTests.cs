@@ -2,6 +2,7 @@ using R3;
 using Seafloor.Core.UI;
 using Seafloor.Data;
 using Seafloor.Data.Model;
+using Seafloor.Engine;
 using Seafloor.Engine.Audio;
 using Seafloor.Engine.UI;
 using Seafloor.Exploring;
@@ -121,6 +122,49 @@ public sealed class DivePlayTests : IDisposable
             ShellPlay.Click(_game, report.OnConfirmButton!);
             _game.Host.Step(20);
             Assert.All(ExploringFlags, f => Assert.DoesNotContain(f, States.CGameStates));
+        }
+    }
+
+    [Fact]
+    public void The_message_box_of_a_dive_never_stands_empty_with_nothing_to_do_even_while_the_submarine_moves_on()
+    {
+        var run = DivePlay.Dive(_game, DivePlay.OpenPreparation(_game), air: 80, torpedoes: 3);
+        var watch = _game.Host.World.CreateObject("EmptyBoxWatch").AddComponent(new EmptyBoxWatch { View = run });
+
+        var (clicked, _) = DivePlay.PlayRun(_game, run);
+
+        // The moves between waves each scroll the deep for more than a second with nothing to read.
+        Assert.Contains(clicked, c => c is WaveCommandType.GoLeftWay or WaveCommandType.GoCenterWay or WaveCommandType.GoRightWay);
+        Assert.True(watch.Watched > 0, "the box was never seen");
+        Assert.True(watch.LongestEmpty <= 24,
+            "the box stood on screen empty, with no command to choose, for " + watch.LongestEmpty + " frames in a row");
+    }
+
+    /// <summary>Counts, frame by frame, how long the run's message box stays shown with no line and no command on offer.</summary>
+    private sealed class EmptyBoxWatch : Component
+    {
+        public required DungeonView View { get; init; }
+
+        public int Watched { get; private set; }
+
+        public int LongestEmpty { get; private set; }
+
+        private int _empty;
+
+        protected override void LateUpdate()
+        {
+            base.LateUpdate();
+            var box = View.EventWindow;
+            if (box is null || !View.GameObject.ActiveInHierarchy)
+            {
+                return;
+            }
+
+            Watched++;
+            bool shown = box.Alpha > 0.5f;
+            bool offers = View.WaveCommandButtonList.Any(b => b.GameObject.ActiveSelf) || View.ItemRoot is { ActiveSelf: true };
+            _empty = shown && View.EventText!.Text.Length == 0 && !offers ? _empty + 1 : 0;
+            LongestEmpty = Math.Max(LongestEmpty, _empty);
         }
     }
 }
