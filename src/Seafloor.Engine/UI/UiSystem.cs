@@ -34,7 +34,7 @@ public sealed class UiSystem
     private int _enableSerial;
     private FontLibrary? _fonts;
     private GameObject? _pressObject, _downHandler, _clickHandler, _dragHandler;
-    private bool _dragging, _eligibleForClick;
+    private bool _dragging, _eligibleForClick, _pressBeganOverUI;
     private Vector2 _lastPointer;
     private bool _hasLastPointer;
     private long _drawnFrame = -1;
@@ -92,6 +92,13 @@ public sealed class UiSystem
 
     /// <summary>True when, at this frame's pointer phase, the pointer was over a raycast target.</summary>
     public bool IsPointerOverUI => Hit is not null;
+
+    /// <summary>
+    /// True when the pointer is over a raycast target, or when the left press held now (or released
+    /// this frame) began on one: such a press belongs to the UI, so the world beneath takes no click
+    /// from it even when the element has gone by its release.
+    /// </summary>
+    public bool IsPointerTakenByUI => Hit is not null || _pressBeganOverUI;
 
     /// <summary>The deepest object the pointer was over at this frame's pointer phase, or null.</summary>
     public GameObject? Hit { get; private set; }
@@ -298,6 +305,11 @@ public sealed class UiSystem
         // first; not held means a tap shorter than a frame, pressed and then released.
         bool pressed = input.WasPressed(MouseButton.Left), released = input.WasReleased(MouseButton.Left);
         bool held = input.IsHeld(MouseButton.Left);
+        if (!held && !released)
+        {
+            _pressBeganOverUI = false;
+        }
+
         if (pressed && released && held)
         {
             Release(e);
@@ -369,6 +381,7 @@ public sealed class UiSystem
     private void Press(PointerEventData e)
     {
         e.PressPosition = e.Position;
+        _pressBeganOverUI = Hit is not null;
         e.IsDragging = false;
         _dragging = false;
         _eligibleForClick = true;

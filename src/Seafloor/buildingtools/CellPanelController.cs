@@ -98,7 +98,7 @@ public sealed class CellPanelController : Component, ICellPanelController
 
         var ui = UiSystem.Of(World);
         _input.OnSingleClickObservable
-            .Where(_ => !ui.IsPointerOverUI && !IsOpeningPanel() && !_loadingPanel && !_states.IsBuilding && !_states.IsOpeningMenuPanel
+            .Where(_ => !ui.IsPointerTakenByUI && !IsOpeningPanel() && !_loadingPanel && !_states.IsBuilding && !_states.IsOpeningMenuPanel
                 && !_input.RPIsDragging.CurrentValue)
             .Subscribe(_ => OnCellClicked())
             .AddTo(_disposables);

@@ -114,7 +114,7 @@ public sealed class AirInjectorController : Component
         AirInjectSlider.OnValueChanged.Subscribe(ShowAmount).AddTo(this);
 
         InputProvider.Instance.OnSingleClickObservable
-            .Where(_ => _rpIsAirInjectMode.Value && !UiSystem.Of(World).IsPointerOverUI)
+            .Where(_ => _rpIsAirInjectMode.Value && !UiSystem.Of(World).IsPointerTakenByUI)
             .Select(_ => PointerCell.GetMouseCell(_building))
             .Where(p => _play.MapDataWrapper.Cells.ContainsKey(p))
             .Subscribe(p =>

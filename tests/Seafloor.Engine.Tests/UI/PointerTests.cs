@@ -162,6 +162,36 @@ public sealed class PointerTests
         Assert.Equal(["enter", "down", "up", "click", "down", "up", "click", "down", "up", "click"], a.Events);
     }
 
+    /// <summary>
+    /// A press that began on an element keeps the pointer the UI's until its release has been seen,
+    /// even when the element went away under it; a press that began on nothing never does.
+    /// </summary>
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(true, 20)]
+    [InlineData(false, 1)]
+    public void A_press_begun_on_an_element_keeps_the_pointer_for_the_ui_through_its_release(bool onElement, int framesHeld)
+    {
+        using var scene = new UiScene();
+        var panel = scene.Panel("Panel", 0, 0, 100, 100);
+        var ui = UiSystem.Of(scene.Host.World);
+        scene.Input.MoveTo(UiScene.Screen(onElement ? 50 : 300, 50)).Press(MouseButton.Left);
+        scene.Host.Step();
+        panel.SetActive(false); // the panel closes on the press
+        for (int i = 0; i < framesHeld; i++)
+        {
+            scene.Host.Step();
+            Assert.Equal(onElement, ui.IsPointerTakenByUI);
+        }
+
+        scene.Input.Release(MouseButton.Left);
+        scene.Host.Step();
+        Assert.False(ui.IsPointerOverUI);
+        Assert.Equal(onElement, ui.IsPointerTakenByUI); // the release's frame still belongs to the press
+        scene.Host.Step();
+        Assert.False(ui.IsPointerTakenByUI);
+    }
+
     [Fact]
     public void ClickByNamePressesTheButtonThroughHitTesting()
     {

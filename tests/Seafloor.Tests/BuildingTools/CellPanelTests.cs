@@ -121,6 +121,59 @@ public sealed class CellPanelTests
         Assert.True(highlight.HasTile(second.ToCell()));
     }
 
+    /// <summary>
+    /// A press that began on the talk belongs to the talk, however long it is held: on the last line
+    /// it ends the talk at once, and its release must not reach the cell under the pointer when the
+    /// panel has gone by then.
+    /// </summary>
+    [Theory]
+    [InlineData(0)] // a tap shorter than a frame
+    [InlineData(1)] // released on the next frame
+    [InlineData(10)] // within the panel's closing fade
+    [InlineData(40)] // after the panel has gone
+    public void A_press_on_the_talks_skip_button_never_opens_the_cell_beneath(int framesHeld)
+    {
+        using var game = BuildingMenuPanelTests.OpenNewTown();
+        var talk = Seafloor.Core.TalkService.PlayTalkAsync("LevelupStory01", game.Host.FindByTag(TownTags.GameCanvas), CancellationToken.None);
+        Seafloor.Progress.SerifPanelController Panel() => game.Host.World.FindFirstObjectByType<Seafloor.Progress.SerifPanelController>()!;
+        game.Host.StepUntil(() => Panel() is { LineIndex: >= 0 }, 120, "the talk's first line");
+        game.Host.Step(30);
+        var input = game.Host.Input;
+        while (Panel().LineIndex < 5)
+        {
+            input.Press(Key.Space);
+            game.Host.Step(1);
+            input.Release(Key.Space);
+            game.Host.Step(3);
+        }
+
+        var skip = Panel().SkipButton!.GetComponent<RectTransform>()!.ScreenRect;
+        input.MoveTo(skip.X + (skip.Width / 2f), skip.Y + (skip.Height / 2f));
+        game.Host.Step(1);
+        if (framesHeld == 0)
+        {
+            input.Tap(MouseButton.Left);
+        }
+        else
+        {
+            input.Press(MouseButton.Left);
+            game.Host.Step(framesHeld);
+            input.Release(MouseButton.Left);
+        }
+
+        game.Host.StepUntil(() => talk.IsCompleted, 120, "the end of the talk");
+        game.Host.Step(30);
+        Assert.False(Controller(game).IsOpeningPanel());
+        Assert.DoesNotContain(GameState.OpeningCellInfoPanel, States.CGameStates);
+
+        // The same spot without the talk is a cell that opens a panel.
+        input.Press(MouseButton.Left);
+        game.Host.Step(1);
+        input.Release(MouseButton.Left);
+        game.Host.Step(30);
+        Assert.True(Controller(game).IsOpeningPanel());
+    }
+
     [Theory]
     [InlineData(GameState.OpeningBuildingMenu)]
     [InlineData(GameState.Building)]
