@@ -11,6 +11,7 @@ namespace Seafloor.BuildingTools;
 /// <summary>
 /// Marks the terrain cell under the mouse pointer with the cursor tile. While a building mode is on
 /// the pointer is not followed (the modes aim at the centre of the screen) and the mark stays put.
+/// A pointer over UI shows no mark, also when it rests and the UI comes under it (a panel opening).
 /// </summary>
 public sealed class TileMouseCursorController : Component
 {
@@ -22,6 +23,7 @@ public sealed class TileMouseCursorController : Component
     private Tilemap _cursor = null!;
     private Tilemap _terrain = null!;
     private bool _isBuilding;
+    private bool _wasOverUi;
 
     public string HighlightSelectTile { get; set; } = CursorTile;
 
@@ -45,6 +47,12 @@ public sealed class TileMouseCursorController : Component
         if (!_isBuilding)
         {
             _pointerWorld.Value = PointerCell.GetMouseWorldPosition(World);
+            bool overUi = UiSystem.Of(World).IsPointerOverUI;
+            if (overUi != _wasOverUi)
+            {
+                _wasOverUi = overUi;
+                MoveCursorHighlight(_pointerWorld.Value, _pointerWorld.Value);
+            }
         }
     }
 

@@ -158,6 +158,11 @@ public static class GameHudTemplate
         var label = UiBuild.Label(date, "", 40f, UiColorPalette.Text.Main);
         label.HorizontalAlignment = HorizontalTextAlignment.Right;
         label.Wrap = false;
+
+        // The date is as wide as its text, grown to the left, and takes the pointer over it: the
+        // world beneath shows no cursor there and takes no click.
+        label.RaycastTarget = true;
+        date.AddComponent(new ContentSizeFitter { HorizontalFit = FitMode.PreferredSize });
         date.AddComponent<DateTimeText>();
     }
 

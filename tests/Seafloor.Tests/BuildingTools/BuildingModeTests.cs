@@ -513,6 +513,47 @@ public sealed class TileMouseCursorTests
         Assert.Equal(1, cursor.TileCount);
         Assert.True(cursor.HasTile(second));
     }
+
+    /// <summary>The HUD takes the pointer where it shows something: the world's mark never shows under it.</summary>
+    [Theory]
+    [InlineData("DateTimeText")]
+    [InlineData("HighSpeedButton")]
+    [InlineData("TimeControl")]
+    public void The_pointer_over_the_hud_shows_no_mark(string element)
+    {
+        using var town = ModeTown.Open();
+        var host = town.Game.Host;
+        var cursor = host.FindByTag(TileMouseCursorController.MouseCursorTilemapTag).GetComponent<Tilemap>()!;
+        var terrain = host.FindByTag(TownTags.TerrainTilemap).GetComponent<Tilemap>()!;
+        host.Step();
+        var rect = host.FindByName(element).GetComponent<RectTransform>()!.ScreenRect;
+        host.Input.MoveTo(rect.X + (rect.Width * 0.8f), rect.Y + (rect.Height / 2f));
+        host.Step(2);
+        Assert.True(terrain.HasTile(cursor.WorldToCell(PointerCell.GetMouseWorldPosition(host.World))), "the HUD lies over terrain here");
+        Assert.Equal(0, cursor.TileCount);
+    }
+
+    [Fact]
+    public void A_panel_opening_under_the_resting_pointer_takes_the_mark_away_until_it_closes()
+    {
+        using var town = ModeTown.Open();
+        var host = town.Game.Host;
+        var cursor = host.FindByTag(TileMouseCursorController.MouseCursorTilemapTag).GetComponent<Tilemap>()!;
+        var size = WorldSystem.Of(host.World).ScreenSize;
+        host.Input.MoveTo(size.X / 2f, size.Y / 2f);
+        host.Step(2);
+        Assert.Equal(1, cursor.TileCount);
+
+        ModeTown.States.AddGameState(GameState.OpeningResearchMenu);
+        host.StepUntil(() => UiSystem.Of(host.World).IsPointerOverUI, 120, "the research menu under the pointer");
+        host.Step();
+        Assert.Equal(0, cursor.TileCount);
+
+        ModeTown.States.RemoveGameState(GameState.OpeningResearchMenu);
+        host.StepUntil(() => !UiSystem.Of(host.World).IsPointerOverUI, 120, "the research menu gone");
+        host.Step();
+        Assert.Equal(1, cursor.TileCount);
+    }
 }
 
 public sealed class DepositDistanceTests
