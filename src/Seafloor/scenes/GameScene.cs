@@ -34,7 +34,7 @@ public static class GameScene
     public static void Build(GameWorld world)
     {
         var canvas = SceneCanvas.Create(world);
-        Core.BgmPlayer.PlayMainThemeThenLoop();
+        world.CreateObject("MainBGMController").AddComponent<MainBGMController>();
         world.CreateObject("Backdrop").AddComponent<TownBackdrop>();
 
         var grid = world.CreateObject("Grid");
@@ -53,7 +53,8 @@ public static class GameScene
         var camera = world.CreateObject("Main Camera");
         camera.Tag = Camera.MainCameraTag;
         camera.Transform.Position = new Vector3(0f, 4f, CameraZoomer.CameraZ);
-        camera.AddComponent<Camera>();
+        var view = camera.AddComponent<Camera>();
+        camera.AddComponent(new AspectKeeper { TargetCamera = view });
         camera.AddComponent<AxisDistanceSortCameraHelper>();
         camera.AddComponent<CameraZoomer>();
 
@@ -94,6 +95,7 @@ public static class GameScene
         world.CreateObject("OpeningTalkController").AddComponent<OpeningTalkController>();
         world.CreateObject("ClearController").AddComponent<ClearController>();
         world.CreateObject("RankingController").AddComponent<RankingController>();
+        world.CreateObject("AchievementController").AddComponent<AchievementController>();
         Exploring.ExploringScreens.Install(world, canvas);
     }
 

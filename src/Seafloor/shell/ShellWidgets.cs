@@ -39,6 +39,9 @@ public sealed class LoadingAnimPlayer : Component
     public const float WaveSeconds = 0.75f;
     public const float PauseSeconds = 0.25f;
 
+    /// <summary>One dot's loop: up, down and the closing pause.</summary>
+    public const float LoopSeconds = (2f * HalfJumpSeconds) + PauseSeconds;
+
     public Sequence? LastSequence { get; private set; }
 
     protected override void Start()
@@ -52,10 +55,12 @@ public sealed class LoadingAnimPlayer : Component
             var rect = dots[i];
             rect.AnchoredPosition = DotPosition(i, n);
             var sequence = World.Tweens.Sequence(rect);
-            sequence.AppendInterval((float)i / n * WaveSeconds)
-                .Append(YTween(rect, JumpHeight))
+            // The start delay comes once, before the first loop: every dot's loop then has the
+            // same length, so the wave keeps its shape.
+            sequence.Append(YTween(rect, JumpHeight))
                 .Append(YTween(rect, 0f))
                 .AppendInterval(PauseSeconds);
+            sequence.SetDelay((float)i / n * WaveSeconds);
             sequence.SetLoops(-1, LoopType.Restart).SetLink(GameObject);
             LastSequence = sequence;
         }
@@ -84,7 +89,7 @@ public sealed class AspectKeeper : Component
             return;
         }
 
-        var screen = UiSystem.Of(World).ScreenSize;
+        var screen = WorldSystem.Of(World).ScreenSize;
         TargetCamera.Rect = ViewportFor(AspectVec, screen, TargetCamera.Rect);
     }
 

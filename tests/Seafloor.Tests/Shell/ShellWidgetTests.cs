@@ -44,6 +44,110 @@ public sealed class ShellWidgetTests
     public void The_loading_dots_sit_centred_on_their_row(int count, float[] xs) =>
         Assert.Equal(xs, Enumerable.Range(0, count).Select(i => LoadingAnimPlayer.DotPosition(i, count).X));
 
+    private static List<float> DotHeights(GameObject panel) =>
+        panel.GetComponentInChildren<LoadingAnimPlayer>()!.GameObject.Children
+            .Select(c => c.GetComponent<RectTransform>()!.AnchoredPosition.Y).ToList();
+
+    [Fact]
+    public void The_loading_panel_jumps_its_five_dots_in_a_wave_that_keeps_its_shape_and_starts_again_when_shown_again()
+    {
+        using var game = StartAtTitle();
+        var host = game.Host;
+        LoadingPanelService.ShowLoadingPanelAsync().Forget(host.World);
+        host.StepUntil(LoadingPanelService.IsLoadingPanelShown, 60, "the loading panel shown");
+        var panel = host.World.FindWithTag(LoadingPanelService.LoadingTag)!;
+        host.Step();
+        var player = panel.GetComponentInChildren<LoadingAnimPlayer>()!;
+        Assert.Equal([-100f, -50f, 0f, 50f, 100f],
+            player.GameObject.Children.Select(c => c.GetComponent<RectTransform>()!.AnchoredPosition.X));
+
+        // Past every dot's start delay, each dot is where it was one loop earlier.
+        host.StepSeconds(LoadingAnimPlayer.WaveSeconds + 0.1);
+        var samples = new List<(List<float> Now, List<float> LoopLater)>();
+        for (int k = 0; k < 4; k++)
+        {
+            var now = DotHeights(panel);
+            host.StepSeconds(LoadingAnimPlayer.LoopSeconds);
+            samples.Add((now, DotHeights(panel)));
+            host.StepSeconds(0.13);
+        }
+
+        Assert.Contains(samples, s => s.Now.Any(y => y > 1f));
+        foreach (var (now, later) in samples)
+        {
+            Assert.Equal(now, later, (a, b) => Math.Abs(a - b) < 0.5f);
+        }
+
+        // Pooled: the next time the panel is shown its dots jump again.
+        LoadingPanelService.HideLoadingPanel();
+        host.Step(2);
+        LoadingPanelService.ShowLoadingPanelAsync().Forget(host.World);
+        host.StepUntil(LoadingPanelService.IsLoadingPanelShown, 60, "the loading panel shown again");
+        Assert.Same(panel, host.World.FindWithTag(LoadingPanelService.LoadingTag));
+        float highest = 0f;
+        for (int i = 0; i < 60; i++)
+        {
+            host.Step();
+            highest = Math.Max(highest, DotHeights(panel).Max());
+        }
+
+        Assert.True(highest > LoadingAnimPlayer.JumpHeight / 2f, "the dots stay still on a panel shown again");
+    }
+
+    [Theory]
+    [InlineData(2560f, 1080f, 0.125f, 0f, 0.75f, 1f)]
+    [InlineData(0f, 0f, 0.125f, 0f, 0.75f, 1f)] // a minimised window keeps the last good view
+    [InlineData(1920f, 0f, 0.125f, 0f, 0.75f, 1f)]
+    [InlineData(1024f, 768f, 0f, 0.125f, 1f, 0.75f)]
+    public void The_town_camera_keeps_its_aspect_on_any_screen(float width, float height, float x, float y, float w, float h)
+    {
+        using var game = TestGame.OpenNewTown();
+        var world = Seafloor.Engine.World.WorldSystem.Of(game.Host.World);
+        var camera = game.Host.FindByTag(Seafloor.Engine.World.Camera.MainCameraTag).GetComponent<Seafloor.Engine.World.Camera>()!;
+        Assert.Equal(new RectF(0f, 0f, 1f, 1f), camera.Rect);
+
+        world.ScreenSize = new Vector2(2560f, 1080f);
+        game.Host.Step();
+        world.ScreenSize = new Vector2(width, height);
+        game.Host.Step();
+        var r = camera.Rect;
+        Assert.Equal((x, y, w, h), (MathF.Round(r.X, 4), MathF.Round(r.Y, 4), MathF.Round(r.Width, 4), MathF.Round(r.Height, 4)));
+        Assert.True(float.IsFinite(camera.ScreenToWorldPoint(new Vector3(0f, 0f, 10f)).X));
+    }
+
+    [Fact]
+    public void The_town_starts_the_main_theme_once_from_its_start_and_then_loops_it_and_the_title_plays_its_own()
+    {
+        var (game, sound) = TestGame.StartAtTitleRecordingSound();
+        using (game)
+        {
+            Assert.Equal(BgmPlayer.LastScene, sound.PathsOf(Seafloor.Engine.Audio.AudioEventKind.Play).Last());
+            sound.ClearEvents();
+            game.StepUntilTitleReady();
+            game.ClickNewGame();
+            game.StepUntilTownReady();
+            var plays = sound.Events.Where(e => e.Kind == Seafloor.Engine.Audio.AudioEventKind.Play && e.Path.StartsWith("BGM/", StringComparison.Ordinal)).ToList();
+            Assert.Equal([(BgmPlayer.MainTheme, false)], plays.Select(p => (p.Path, p.Request.Loop)));
+
+            game.Host.StepUntil(() => sound.Events.Any(e => e.Kind == Seafloor.Engine.Audio.AudioEventKind.Play && e.Path == BgmPlayer.MainTheme && e.Request.Loop),
+                600, "the main theme looping");
+            Assert.Single(game.Host.World.FindObjectsByType<MainBGMController>());
+        }
+    }
+
+    [Fact]
+    public void The_town_holds_one_achievement_component_and_an_episode_read_is_announced_once()
+    {
+        using var game = TestGame.OpenNewTown();
+        Assert.Single(game.Host.World.FindObjectsByType<AchievementController>());
+        var heard = new List<Seafloor.Data.AchievementProgress>();
+        using var sub = R3.ObservableSubscribeExtensions.Subscribe(GameEventRepository.Instance.OnUpdateAchievement, heard.Add);
+        var progress = GameStore.Instance.PlayDataWrapper!.ProgressDataWrapper;
+        var episode = GameRepository.Instance.StoryList.First(s => s.Key == "Ep4");
+        progress.MarkStoryRead(episode);
+        Assert.Single(heard);
+    }
+
     private static TestGame StartAtTitle()
     {
         var game = TestGame.Start();

@@ -417,21 +417,8 @@ public static class Frames
 
     private static void Loading(Art art)
     {
-        // One bubble dot (white, tinted by the panel) and a strip of the three-dot wave.
+        // One bubble dot (white, tinted by the panel); the panel jumps a row of them.
         art.Save(Folder, "ui_loading_dot", 48, 48, c => LoadingDot(c, 24, 24, 16, 1f));
-        const int frames = 8;
-        art.Save(Folder, "ui_loading_dots", 160 * frames, 64, c =>
-        {
-            for (int f = 0; f < frames; f++)
-            {
-                for (int d = 0; d < 3; d++)
-                {
-                    float phase = ((f / (float)frames) - (d * 0.18f)) * MathF.PI * 2;
-                    float lift = MathF.Max(0, MathF.Sin(phase));
-                    LoadingDot(c, (f * 160) + 40 + (d * 40), 40 - (lift * 16), 11 + (lift * 3), 0.55f + (0.45f * lift));
-                }
-            }
-        }, new Sidecar(Frames: frames));
         // The dark veil card the loading dots sit on.
         art.Save(Folder, "ui_loading_card", 128, 128, c => GlassPanel(c, new SKRect(8, 8, 120, 120), 40, Palette.SeaMid, Palette.SeaAbyss, Palette.PaleBlue), Sidecar.NineSlice(52));
     }

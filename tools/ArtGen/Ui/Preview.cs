@@ -151,12 +151,11 @@ public static class Preview
             DrawAt(c, sprites, glyphs[i], 1018 + (i * 100), 408);
         }
 
-        // Loading card with its dot strip (frame 2).
+        // Loading card with its row of dots.
         Draw(c, sprites, "ui_loading_card", new SKRect(1010, 520, 1330, 680));
-        var dots = Load(sprites, "ui_loading_dots");
-        using (var img = SKImage.FromBitmap(dots))
+        for (int i = 0; i < 5; i++)
         {
-            c.DrawImage(img, new SKRect(320, 0, 480, 64), new SKRect(1090, 568, 1250, 632), new SKSamplingOptions(SKFilterMode.Linear));
+            DrawAt(c, sprites, "ui_loading_dot", 1046 + (i * 50), 576 - (i == 2 ? 16 : 0));
         }
 
         DrawAt(c, sprites, "StoryClearWords", 1360, 500, 0.55f);

@@ -11,32 +11,12 @@ public sealed class LoadingPanel : PanelBase
 {
 }
 
-/// <summary>Cycles an image through the frames of a sprite strip (the loading dots).</summary>
-public sealed class StripAnimation : Component
-{
-    public Image? Target { get; set; }
-
-    public IReadOnlyList<Sprite> Frames { get; set; } = [];
-
-    public float FramesPerSecond { get; set; } = 10f;
-
-    protected override void Update()
-    {
-        base.Update();
-        if (Target is null || Frames.Count == 0)
-        {
-            return;
-        }
-
-        int frame = (int)(World.Loop.UnscaledTime * FramesPerSecond) % Frames.Count;
-        Target.Sprite = Frames[frame];
-    }
-}
-
 /// <summary>Builds the loading panel: a dimmed sea over everything and a card with moving dots.</summary>
 public sealed class LoadingPanelTemplate() : Template(TemplateAddress)
 {
     public const string TemplateAddress = "LoadingPanel";
+
+    public const int DotCount = 5;
 
     protected override void Build(GameObject root)
     {
@@ -52,12 +32,14 @@ public sealed class LoadingPanelTemplate() : Template(TemplateAddress)
         var card = UiBuild.Child(root, "Card", new Vector2(320f, 160f));
         UiBuild.Image(card, "ui_loading_card", Color4.White, sliced: true);
 
-        var dots = UiBuild.Child(card, "Dots", new Vector2(160f, 64f));
-        var dotsImage = UiBuild.Image(dots, null, Color4.White);
-        if (root.World.Assets.TryLoad("ui_loading_dots", out SpriteStrip? strip, out _))
+        // Five bubble dots jumping one after the other.
+        var dots = UiBuild.Child(card, "Dots", new Vector2(260f, 64f), new Vector2(0f, -12f));
+        for (int i = 0; i < DotCount; i++)
         {
-            dotsImage.Sprite = strip.Frames[0];
-            dots.AddComponent(new StripAnimation { Target = dotsImage, Frames = strip.Frames });
+            var dot = UiBuild.Child(dots, "Dot" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(36f, 36f));
+            UiBuild.Image(dot, "ui_loading_dot", Color4.White).RaycastTarget = false;
         }
+
+        dots.AddComponent<Seafloor.Shell.LoadingAnimPlayer>();
     }
 }
