@@ -8,11 +8,11 @@ DUNGEONS = {
          "城镇附近风平浪静的海域，最适合第一次探索。"),
         ("はじまりの海", "First Waters", "起始之海")),
     "Dungeon_PyloricAntrum": (
-        ("幽門洞窟", "Pyloric Caverns", "幽门洞窟"),
+        ("幽門洞窟", "Winding Caverns", "幽门洞窟"),
         ("大きな生き物のお腹の中のように曲がりくねった洞窟。流れが速く、岩が多い。",
          "Caves that twist like the inside of some giant beast. Fast currents, many rocks.",
          "像巨兽腹中一样蜿蜒曲折的洞窟。水流湍急，岩石众多。"),
-        ("幽門洞窟", "Pyloric Caverns", "幽门洞窟")),
+        ("幽門洞窟", "Winding Caverns", "幽门洞窟")),
     "Dungeon_AbandonedMine": (
         ("廃坑", "Abandoned Mine", "废弃矿坑"),
         ("むかしの街が竜鉱石を掘った坑道。機械の残骸と危険な生き物が眠っています。",

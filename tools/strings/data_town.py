@@ -177,7 +177,7 @@ BUILDINGS = {
                                    "比红色米拉花输送更多、更远空气的米拉花。")),
     "Building_MiraFlowerGreen": (("緑のミラの花", "Green Mira Flower", "绿色米拉花"),
                                  ("深い場所でもよく育つ、力強いミラの花。",
-                                  "A hardy Mira flower that thrives even in deep ground.",
+                                  "A hardy Mira flower that thrives even out in the deep.",
                                   "在深处也能茁壮生长的强韧米拉花。")),
     "Building_MiraFlowerBlue": (("青いミラの花", "Blue Mira Flower", "蓝色米拉花"),
                                 ("海溝に咲く幻のミラの花。街じゅうに空気を届けます。",
