@@ -33,7 +33,7 @@ public interface IInputProvider
 
 /// <summary>
 /// The one place that reads the mouse and the keyboard. Once a frame it turns the first and second
-/// buttons, the pointer and nine shortcut keys into streams and flags, so every gesture rule (what
+/// buttons, the pointer and ten shortcut keys into streams and flags, so every gesture rule (what
 /// is a double click, a drag, a hold) lives here. Every click stream lets one event through and then
 /// drops events for the next 5 frames, separately for each subscription; key presses are never
 /// dropped (each fresh press of a key counts).
@@ -51,7 +51,7 @@ public sealed class InputProvider : SingletonComponent<InputProvider>, IInputPro
     private const float SecondButtonHoldTime = 0.2f;
 
     /// <summary>The shortcut keys, in the order their events are published within a frame.</summary>
-    private static readonly Key[] ShortcutKeys = [Key.T, Key.V, Key.R, Key.F, Key.B, Key.Y, Key.G, Key.H, Key.C];
+    private static readonly Key[] ShortcutKeys = [Key.T, Key.V, Key.R, Key.F, Key.B, Key.Y, Key.G, Key.H, Key.C, Key.Escape];
 
     private readonly Subject<Unit> _onSubmit = new();
     private readonly Subject<Unit> _onSecondButton = new();
@@ -100,6 +100,9 @@ public sealed class InputProvider : SingletonComponent<InputProvider>, IInputPro
     public Observable<Unit> OnClickKeyboardBObservable => _onKeys[Key.B];
 
     public Observable<Unit> OnClickKeyboardCObservable => _onKeys[Key.C];
+
+    /// <summary>Escape: closes the panel on top (<see cref="UI.EscapeKeyPanelCloser"/>).</summary>
+    public Observable<Unit> OnClickKeyboardEscapeObservable => _onKeys[Key.Escape];
 
     protected override void Update()
     {

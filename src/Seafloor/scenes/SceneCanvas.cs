@@ -5,7 +5,7 @@ using Seafloor.Engine.UI;
 
 namespace Seafloor.Scenes;
 
-/// <summary>The UI root every scene with panels has: a screen canvas tagged "GameCanvas".</summary>
+/// <summary>The UI root every scene with panels has: a screen canvas tagged "GameCanvas", where Escape closes the panel on top.</summary>
 public static class SceneCanvas
 {
     public static GameObject Create(GameWorld world, string name = "GameCanvas", int sortOrder = 0)
@@ -14,6 +14,7 @@ public static class SceneCanvas
         obj.Tag = LoadingPanelService.GameCanvasTag;
         obj.AddComponent<RectTransform>();
         obj.AddComponent(new Canvas { SortOrder = sortOrder });
+        obj.AddComponent<EscapeKeyPanelCloser>();
         return obj;
     }
 
