@@ -165,6 +165,7 @@ UI = [
     ("NoneResearch", "研究できません", "Not available", "无法研究"),
     ("CantStartResearch", "資源が足りません", "Can't afford", "资源不足"),
     ("Day", "日", " days", "天"),
+    ("OneDay", "日", " day", "天"),
     ("ResearchDuration", "研究日数", "Duration", "研究天数"),
     ("ToCompleteResearch", "完了まで", "Done in", "距离完成"),
     ("ResearchCompleted", "研究が完了しました！", "Research complete!", "研究完成了！"),

@@ -98,7 +98,8 @@ public sealed class ResearchRow : MenuRowButtonBase<Research>
             label.Color = research.IsResearched ? ResearchedTextColor : affordable ? DefaultTextColor : LackingTextColor;
         }
 
-        string unit = await LocalizedText.GetLocalizedStringAsync(PanelText.UiTable, "Day", cancellationToken);
+        string unit = await LocalizedText.GetLocalizedStringAsync(PanelText.UiTable, ResearchText.DayUnitKey(research.NeedDateCount),
+            cancellationToken);
         if (NeedDateCountLabel is not null)
         {
             NeedDateCountLabel.Text = string.Format(CultureInfo.InvariantCulture, "{0}<size=18>{1}</size>", research.NeedDateCount, unit);
@@ -346,6 +347,9 @@ public static class ResearchText
     public const string StoryTable = "StringStoryTable";
 
     public const float NoticeSlideSeconds = 0.3f;
+
+    /// <summary>The interface text of the day unit that follows a count of days ("1 day", "3 days").</summary>
+    public static string DayUnitKey(int days) => days == 1 ? "OneDay" : "Day";
 
     /// <summary>Slides a notice's anchored x to the value at an even pace; the tween ends with its owner.</summary>
     public static Tween SlideX(RectTransform rect, float x, GameObject owner) =>

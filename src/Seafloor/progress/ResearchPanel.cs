@@ -175,6 +175,7 @@ public sealed class ResearchPanel : PanelBase
     public void OnResearchDaysLeftChanged(int days)
     {
         SetText(DayCountLabel, days.ToString(CultureInfo.InvariantCulture));
+        SetText(DateLabel, LocalizedText.GetLocalizedString(PanelText.UiTable, ResearchText.DayUnitKey(days)));
         _researchManager?.UpdateProgressBar(days);
 
         // Only a research still running finishes: a second call for the same count finds none.

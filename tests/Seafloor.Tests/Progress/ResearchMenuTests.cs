@@ -99,11 +99,15 @@ public sealed class ResearchMenuTests : IDisposable
         var a = Fixture("A", ResearchCategory.Building, 100);
         var b = Fixture("B", ResearchCategory.AreaUnlock, 50, researched: true);
         var c = Fixture("C", ResearchCategory.AreaUnlock, 200);
-        var d = Fixture("D", ResearchCategory.Building, 100);
+        var d = Fixture("D", ResearchCategory.Building, 100, days: 1);
         Unlock(d, b, a, c);
         SetStock(999_999);
+        GameStore.Instance.SettingData.SetCLanguage(Language.en);
+        _game.Host.Step(2);
 
         var menu = OpenMenu(4);
+        Assert.Equal(["5<size=18> days</size>", "5<size=18> days</size>", "1<size=18> day</size>", "5<size=18> days</size>"],
+            menu.ResearchRows.Select(r => r.NeedDateCountLabel!.Text));
 
         Assert.Equal(["C", "A", "D", "B"], menu.ResearchRows.Select(r => r.Value.Key));
         Assert.Same(c, menu.Selected);
@@ -173,6 +177,8 @@ public sealed class ResearchMenuTests : IDisposable
     [Fact]
     public void Starting_pays_closes_the_menu_and_counts_the_days_down_to_the_completion()
     {
+        GameStore.Instance.SettingData.SetCLanguage(Language.en); // where "1 day" and "3 days" differ
+        _game.Host.Step(2);
         var research = Fixture("Area", ResearchCategory.AreaUnlock, 100, air: 10, wheat: 5, wood: 0, dragonOre: 2, days: 3);
         Unlock(research, Fixture("Other", ResearchCategory.Building, 10));
         SetStock(1000, 100, 100, 100, 100);
@@ -190,6 +196,7 @@ public sealed class ResearchMenuTests : IDisposable
         Assert.DoesNotContain(GameState.OpeningResearchMenu, States.CGameStates);
         Assert.False(menu.GameObject.ActiveInHierarchy);
         Assert.Equal("3", panel.DayCountLabel!.Text);
+        Assert.Equal(" days", panel.DateLabel!.Text);
         Assert.Equal(LocalizedText.GetLocalizedString("StringResearchTable", "Research_None_name"), panel.ContentLabel!.Text);
         var bar = manager.GetComponent<ResearchProgressBarController>()!;
         Assert.True(bar.RemainingResearchDaysSlider!.GameObject.ActiveSelf);
@@ -206,6 +213,7 @@ public sealed class ResearchMenuTests : IDisposable
         Play.IncrementDateCount();
         _game.Host.Step(2);
         Assert.Equal("1", panel.DayCountLabel.Text);
+        Assert.Equal(" day", panel.DateLabel.Text);
         Assert.Equal(1f, bar.RemainingResearchDaysSlider.Value);
         Assert.Empty(completed);
 
