@@ -183,6 +183,7 @@ UI = [
     ("AirAllPickNotice", "空気をまとめて回収する機能は、研究で使えるようになります。",
      "Research the Air Pick-up Net to pick up all the air at once.", "研究后即可一次回收所有空气。"),
     ("AirAllPick", "空気を一括回収", "Pick all air", "一键回收空气"),
+    ("AirAllPickLocked", "空気の一括回収（未解放）", "Pick all air (locked)", "一键回收空气（未解锁）"),
 
     # --- story menu ---
     ("StoryMenu", "ストーリー", "Story", "故事"),
@@ -217,6 +218,7 @@ UI = [
     ("MenuBuilding", "建設", "Build", "建造"),
     ("MenuDungeon", "探索", "Explore", "探索"),
     ("MenuMap", "地図", "Map", "地图"),
+    ("MapAreaPermitReady", "新しいエリアを開こう", "Open a new area", "开放新区域"),
     ("MenuOopart", "遺物", "Relics", "遗物"),
     ("MenuResearch", "研究", "Research", "研究"),
     ("MenuStory", "ストーリー", "Story", "故事"),

@@ -11,7 +11,7 @@ namespace Seafloor.Progress;
 /// <summary>The completion panels: a dimmed screen, a frame with the title line and a close button; the building one shows its values.</summary>
 public sealed class ResearchCompletedPanelTemplate(string address) : Template(address)
 {
-    public static readonly Vector2 AreaUnlockSize = new(900f, 360f);
+    public static readonly Vector2 AreaUnlockSize = new(860f, 290f);
     public static readonly Vector2 BuildingSize = new(1000f, 700f);
 
     private bool IsBuilding => string.Equals(Address, ResearchCompletedPanelController.BuildingAddress, StringComparison.Ordinal);
@@ -35,8 +35,12 @@ public sealed class ResearchCompletedPanelTemplate(string address) : Template(ad
         var close = ConfirmPanelTemplate.CloseButton(frame, new Vector2((size.X / 2f) - 20f, (size.Y / 2f) - 20f));
         if (!IsBuilding)
         {
-            var body = PanelLayout.Caption(frame, "ResearchCompletedAreaUnlockItem", new Vector2(size.X - 120f, 160f), new Vector2(0f, -30f), 26f);
-            body.HorizontalAlignment = HorizontalTextAlignment.Center;
+            // The permit itself beside what it is for.
+            var permit = UiBuild.Child(frame, "AreaItemIcon", new Vector2(112f, 112f), new Vector2(-(size.X / 2f) + 130f, -40f));
+            UiBuild.Image(permit, "area_item_icon", UiColorPalette.Common.White).RaycastTarget = false;
+            var body = PanelLayout.Caption(frame, "ResearchCompletedAreaUnlockItem", new Vector2(size.X - 300f, 130f), new Vector2(90f, -40f), 28f);
+            body.HorizontalAlignment = HorizontalTextAlignment.Left;
+            body.Wrap = true;
             root.AddComponent(new ResearchCompletedPanelForAreaUnlockItem { CloseButton = close, DescriptionLabel = title });
             return;
         }

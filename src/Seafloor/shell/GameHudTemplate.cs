@@ -142,13 +142,17 @@ public static class GameHudTemplate
         Place(tab, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Vector2.Zero);
         UiBuild.Image(tab, "ui_button", UiColorPalette.Common.LightGray, sliced: true);
         var open = tab.AddComponent<Button>();
-        Icon(tab, "air_icon", 48f, new Vector2(0.5f, 0.5f), Vector2.Zero);
+        Icon(tab, "air_pick_locked_icon", 52f, new Vector2(0.5f, 0.5f), Vector2.Zero);
         var title = UiBuild.Child(notice, "NoticeTitle", new Vector2(LockFeatureNoticeButton.ExpandedSize.X - 92f, 68f));
         Place(title, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(82f, 0f));
         var label = TableLabel(title, "AirAllPickNotice", 20f, UiColorPalette.Text.Main);
         label.Wrap = true;
         label.HorizontalAlignment = HorizontalTextAlignment.Left;
         notice.AddComponent(new LockFeatureNoticeButton { ContainerImage = container, TitleLabel = title, OpenButton = open });
+
+        // Folded, the tab is only its icon; unfolded, the notice says it all.
+        var hint = HoverHint.Attach(tab, hud, "AirAllPickLocked", new Vector2(32f + 72f + 12f, 188f + 36f));
+        hint.ShowWhen = () => open.Interactable;
     }
 
     private static void BuildDate(GameObject hud)
@@ -216,7 +220,8 @@ public static class GameHudTemplate
         Icon(map, "area_item_icon", 44f, new Vector2(1f, 0.5f), new Vector2(-36f, 0f));
         var title = UiBuild.Child(map, "Title", new Vector2(MapInfoButton.SizeWithItem.X - 88f, 56f));
         Place(title, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(16f, 0f));
-        TableLabel(title, "MenuMap", 28f, UiColorPalette.Text.Main);
+        // The title shows only while an area permit waits to be spent: it says what the map offers then.
+        TableLabel(title, "MapAreaPermitReady", 28f, UiColorPalette.Text.Main);
         map.AddComponent(new MapInfoButton { ButtonImage = image, TitleLabelObject = title });
     }
 
@@ -257,7 +262,8 @@ public static class GameHudTemplate
             Place(item, BottomLeft, BottomLeft, new Vector2(i * (MenuItemWidth + MenuItemSpacing), 0f));
             var button = RoundedButton(item, UiColorPalette.Common.SlateBlue, out _);
             var text = UiBuild.Child(item, "Label", new Vector2(MenuItemWidth - 12f, 56f));
-            Place(text, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -22f));
+            // Centred, so the label stays in the middle while the entry of an open menu stands taller.
+            Place(text, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero);
             TableLabel(text, key, 28f, UiColorPalette.Text.Main);
             var colors = item.AddComponent<SlateBlueColorButton>();
             add(item);

@@ -134,6 +134,9 @@ public sealed class SaveDataButtonTemplate() : Template(SaveDataButton.Address)
         var slot = root.AddComponent<SaveDataButton>();
         slot.Button = button;
         slot.DataBackgroundImage = background;
+        // The slot numbers' blue and grey sit on a dark plate, so they read on every row colour.
+        var plate = UiBuild.Child(root, "NumberPlate", new Vector2(136f, 84f), new Vector2(-455f, 0f));
+        UiBuild.Image(plate, "ui_button", UiColorPalette.Common.DarkBlue.WithAlpha(0.85f), sliced: true).RaycastTarget = false;
         slot.NumberLabel = ShellLayout.Text(root, "Number", new Vector2(150f, 90f), new Vector2(-455f, 0f), 52f, SaveDataButton.NumberColor);
 
         var marker = ShellLayout.Text(root, "FilledMarker", new Vector2(44f, 44f), new Vector2(-350f, 0f), 24f, UiColorPalette.Text.Main);

@@ -46,7 +46,7 @@ public static class ShellTemplates
 /// <summary>The choice of difficulty: three cards, each a level button over its description.</summary>
 public sealed class GameLevelPanelTemplate() : Template(LevelSelectPanel.Address)
 {
-    public static readonly Vector2 FrameSize = new(1400f, 560f);
+    public static readonly Vector2 FrameSize = new(1400f, 470f);
 
     protected override void Build(GameObject root)
     {
@@ -64,11 +64,11 @@ public sealed class GameLevelPanelTemplate() : Template(LevelSelectPanel.Address
         {
             var (level, color) = levels[i];
             float x = (i - 1) * 430f;
-            var card = UiBuild.Child(frame, level + "Card", new Vector2(400f, 340f), new Vector2(x, -40f));
+            var card = UiBuild.Child(frame, level + "Card", new Vector2(400f, 270f), new Vector2(x, -25f));
             UiBuild.Image(card, "ui_panel_inner", UiColorPalette.Common.White, sliced: true).RaycastTarget = false;
-            var button = ShellLayout.TextButton(card, level + "LevelButton", level.ToString(), new Vector2(340f, 100f), new Vector2(0f, 90f), color, 40f);
+            var button = ShellLayout.TextButton(card, level + "LevelButton", level.ToString(), new Vector2(340f, 100f), new Vector2(0f, 65f), color, 40f);
             button.GameObject.AddComponent(new GameLevelButton { Level = level });
-            var description = ShellLayout.Caption(card, level + "Description", new Vector2(340f, 170f), new Vector2(0f, -70f), 26f,
+            var description = ShellLayout.Caption(card, level + "Description", new Vector2(340f, 120f), new Vector2(0f, -65f), 26f,
                 HorizontalTextAlignment.Left);
             description.Color = UiColorPalette.Common.PaleBlue;
             description.VerticalAlignment = VerticalTextAlignment.Top;
@@ -112,29 +112,33 @@ public sealed class SettingPanelTemplate() : Template(SystemMenuPanel.SettingAdd
         var (frame, close, _) = ShellLayout.Panel(root, FrameSize, "Settings", backdropCloses: false);
         panel.CloseButton = close;
 
-        VolumeRow<BGMVolumeSlider>(frame, sound, "BGMVolume", 270f);
-        VolumeRow<SEVolumeSlider>(frame, sound, "SEVolume", 160f).GameObject.AddComponent<SESlider>();
+        VolumeRow<BGMVolumeSlider>(frame, sound, "BGMVolume", RowY(0));
+        VolumeRow<SEVolumeSlider>(frame, sound, "SEVolume", RowY(1)).GameObject.AddComponent<SESlider>();
 
-        RowCaption(frame, "WindowMode", 50f);
-        Option<WindowModeButton, WindowMode>(frame, WindowMode.FULL, "FullScreen", new Vector2(-30f, 50f));
-        Option<WindowModeButton, WindowMode>(frame, WindowMode.WINDOW, "Windowed", new Vector2(270f, 50f));
+        RowCaption(frame, "WindowMode", RowY(2));
+        Option<WindowModeButton, WindowMode>(frame, WindowMode.FULL, "FullScreen", new Vector2(-30f, RowY(2)));
+        Option<WindowModeButton, WindowMode>(frame, WindowMode.WINDOW, "Windowed", new Vector2(270f, RowY(2)));
 
-        RowCaption(frame, "WindowSize", -60f);
+        RowCaption(frame, "WindowSize", RowY(3));
         var sizes = Enum.GetValues<WindowSize>();
         for (int i = 0; i < sizes.Length; i++)
         {
             var resolution = new WindowResolution(i);
             string text = string.Format(CultureInfo.InvariantCulture, "{0} x {1}", resolution.Width, resolution.Height);
-            Option<WindowSizeButton, WindowSize>(frame, sizes[i], null, new Vector2(-180f + (i * 230f), -60f), text, new Vector2(216f, 80f));
+            Option<WindowSizeButton, WindowSize>(frame, sizes[i], null, new Vector2(-180f + (i * 230f), RowY(3)), text, new Vector2(216f, 80f));
         }
 
-        RowCaption(frame, "GameSpeed", -170f);
-        Option<GameSpeedOptionButton, GameSpeed>(frame, GameSpeed.Normal, "SpeedNormal", new Vector2(-30f, -170f));
-        Option<GameSpeedOptionButton, GameSpeed>(frame, GameSpeed.High, "SpeedHigh", new Vector2(270f, -170f));
+        RowCaption(frame, "GameSpeed", RowY(4));
+        Option<GameSpeedOptionButton, GameSpeed>(frame, GameSpeed.Normal, "SpeedNormal", new Vector2(-30f, RowY(4)));
+        Option<GameSpeedOptionButton, GameSpeed>(frame, GameSpeed.High, "SpeedHigh", new Vector2(270f, RowY(4)));
 
-        RowCaption(frame, "Language", -280f);
-        ShellTemplates.LanguageDropdown(frame, new Vector2(0f, -280f));
+        // The last row: the language list opens below it and must stay inside the frame.
+        RowCaption(frame, "Language", RowY(5));
+        ShellTemplates.LanguageDropdown(frame, new Vector2(0f, RowY(5)));
     }
+
+    /// <summary>The centre line of the settings' row <paramref name="row"/>, from the top.</summary>
+    private static float RowY(int row) => 280f - (row * 98f);
 
     private static void RowCaption(GameObject frame, string key, float y) =>
         ShellLayout.Caption(frame, key, new Vector2(360f, 60f), new Vector2(CaptionX, y), 32f, HorizontalTextAlignment.Left);

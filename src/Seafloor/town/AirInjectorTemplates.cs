@@ -53,7 +53,7 @@ public static class AirInjectorWidget
         var iconRect = icon.GetComponent<RectTransform>()!;
         iconRect.AnchorMin = iconRect.AnchorMax = new Vector2(0f, 0.5f);
         iconRect.AnchoredPosition = new Vector2(36f, 0f);
-        UiBuild.Image(icon, "air_icon", Color4.White).RaycastTarget = false;
+        UiBuild.Image(icon, "air_inject_icon", Color4.White).RaycastTarget = false;
 
         var title = UiBuild.Child(start, "Title", new Vector2(230f, 56f));
         var titleRect = title.GetComponent<RectTransform>()!;
@@ -89,7 +89,10 @@ public static class AirInjectorWidget
         var amountLabel = UiBuild.Label(amount, "0", 30f, UiColorPalette.Text.Main);
         amountLabel.RaycastTarget = false;
 
-        return root.AddComponent(new AirInjectorController
+        // Out of the mode the button is only its icon: the pointer resting on it names it.
+        var hint = HoverHint.Attach(start, root, "AirInjection", new Vector2(AirInjectorController.SizeOutOfMode.X + 12f,
+            AirInjectorController.SizeOutOfMode.Y / 2f));
+        var controller = root.AddComponent(new AirInjectorController
         {
             StartButton = startButton,
             StartButtonImage = startImage,
@@ -99,6 +102,8 @@ public static class AirInjectorWidget
             QuitButton = quitButton,
             InjectingAirAmountLabel = amountLabel,
         });
+        hint.ShowWhen = () => !controller.RPIsAirInjectMode.CurrentValue;
+        return controller;
     }
 
     private static Slider BuildSlider(GameObject container)

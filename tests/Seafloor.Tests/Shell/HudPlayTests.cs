@@ -322,6 +322,12 @@ public sealed class HudPlayTests : IDisposable
         Assert.Equal(MapInfoButton.SizeWithItem, map.ButtonImage.RectTransform.SizeDelta);
         Assert.Equal(UiColorPalette.Common.Main, map.ButtonImage.Color);
         Assert.True(map.TitleLabelObject.ActiveSelf);
+
+        // Spending the permit on an area folds the button back.
+        Assert.True(Play.ProgressDataWrapper.UnlockAreaWithItem(Area.Area09));
+        Assert.Equal(MapInfoButton.SizeWithoutItem, map.ButtonImage.RectTransform.SizeDelta);
+        Assert.Equal(UiColorPalette.Common.LightGray, map.ButtonImage.Color);
+        Assert.False(map.TitleLabelObject.ActiveSelf);
     }
 
     [Fact]

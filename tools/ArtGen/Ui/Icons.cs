@@ -22,6 +22,43 @@ public static class Icons
         art.Save(Frames.Folder, "research_icon", Size, Size, Research);
         art.Save(Frames.Folder, "calendar_icon", Size, Size, Calendar);
         art.Save(Frames.Folder, "town_point_icon", Size, Size, TownPoint);
+        art.Save(Frames.Folder, "air_inject_icon", Size, Size, AirInject);
+        art.Save(Frames.Folder, "air_pick_locked_icon", Size, Size, AirPickLocked);
+    }
+
+    /// <summary>The air injector: a bubble pushed down into a sea-floor cell.</summary>
+    public static void AirInject(SKCanvas c)
+    {
+        using var tile = new SKPath();
+        tile.MoveTo(64, 84);
+        tile.LineTo(112, 102);
+        tile.LineTo(64, 120);
+        tile.LineTo(16, 102);
+        tile.Close();
+        Art.Shadowed(c, tile, 3, 3, 110);
+        Art.LitShape(c, tile, Palette.Sand, Palette.SandShadow, Rim, 4);
+        using var arrow = new SKPath();
+        arrow.MoveTo(54, 50);
+        arrow.LineTo(74, 50);
+        arrow.LineTo(74, 74);
+        arrow.LineTo(88, 74);
+        arrow.LineTo(64, 100);
+        arrow.LineTo(40, 74);
+        arrow.LineTo(54, 74);
+        arrow.Close();
+        Art.LitShape(c, arrow, Palette.White, Palette.PaleBlue, Rim, 4);
+        BigBubble(c, 64, 30, 22);
+        BigBubble(c, 98, 40, 9);
+    }
+
+    /// <summary>Picking up every air balloon at once, still locked: a cluster of bubbles behind a padlock.</summary>
+    public static void AirPickLocked(SKCanvas c)
+    {
+        BigBubble(c, 46, 50, 26);
+        BigBubble(c, 84, 34, 17);
+        BigBubble(c, 28, 92, 13);
+        BigBubble(c, 66, 86, 11);
+        Areas.Padlock(c, 92, 92, 0.95f);
     }
 
     public static void Coin(SKCanvas c)
