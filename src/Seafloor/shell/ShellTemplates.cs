@@ -138,7 +138,7 @@ public sealed class SettingPanelTemplate() : Template(SystemMenuPanel.SettingAdd
     }
 
     /// <summary>The centre line of the settings' row <paramref name="row"/>, from the top.</summary>
-    private static float RowY(int row) => 280f - (row * 98f);
+    private static float RowY(int row) => 285f - (row * 92f);
 
     private static void RowCaption(GameObject frame, string key, float y) =>
         ShellLayout.Caption(frame, key, new Vector2(360f, 60f), new Vector2(CaptionX, y), 32f, HorizontalTextAlignment.Left);
