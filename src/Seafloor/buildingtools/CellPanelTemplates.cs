@@ -78,6 +78,50 @@ public static class SidePanelLayout
     }
 }
 
+/// <summary>
+/// Rows of a side panel, one above the other at the row step, that close up when a whole row is
+/// hidden: the rows still shown take the places from the top, in their order.
+/// </summary>
+public sealed class RowFlow(float top)
+{
+    private readonly List<(GameObject[] Parts, float Y)> _rows = [];
+
+    /// <summary>Adds the next row: the objects that make it (captions, values, containers), placed for its first place.</summary>
+    public void Add(IEnumerable<GameObject?> parts)
+    {
+        GameObject[] row = [.. parts.OfType<GameObject>()];
+        _rows.Add((row, top - (SidePanelLayout.RowStep * _rows.Count)));
+    }
+
+    /// <summary>Moves every row with something shown up to the next free place.</summary>
+    public void Apply()
+    {
+        int place = 0;
+        for (int i = 0; i < _rows.Count; i++)
+        {
+            var (parts, y) = _rows[i];
+            if (!parts.Any(p => p.ActiveSelf))
+            {
+                continue;
+            }
+
+            float to = top - (SidePanelLayout.RowStep * place++);
+            if (to != y)
+            {
+                foreach (var part in parts)
+                {
+                    if (part.GetComponent<RectTransform>() is { } rect)
+                    {
+                        rect.AnchoredPosition += new Vector2(0f, to - y);
+                    }
+                }
+
+                _rows[i] = (parts, to);
+            }
+        }
+    }
+}
+
 /// <summary>A cell information panel of one kind; the kind decides the component and the lower block.</summary>
 public sealed class CellPanelTemplate(string address) : Template(address)
 {
@@ -181,6 +225,8 @@ public sealed class CellPanelTemplate(string address) : Template(address)
         panel.TownPointsLabel = SidePanelLayout.Row(block, "TownPoints", 6, 0);
         panel.ConnectedRoadLabel = SidePanelLayout.Row(block, "RoadConnection", 6, 1);
         panel.DateWhenBuiltLabel = SidePanelLayout.WideRow(block, "DateWhenBuilt", 7);
+        panel.Values.Rows.Add(PanelLayout.RowParts(panel.TownPointsLabel).Concat(PanelLayout.RowParts(panel.ConnectedRoadLabel)));
+        panel.Values.Rows.Add(PanelLayout.RowParts(panel.DateWhenBuiltLabel));
         panel.AirPenaltyAlertContainer = SidePanelLayout.Alert(frame, "AirPenaltyAlertContainer", "AirPenaltyAlert",
             new Vector2(0f, SidePanelLayout.RowTop - (SidePanelLayout.RowStep * 8.3f)));
         LevelUpButton(panel, frame, withButton: true);

@@ -328,6 +328,8 @@ public sealed class CellPanelForBuilding : CellPanelBase
             PanelLayout.SetRowShown(row, levels);
         }
 
+        Values.Rows.Apply();
+
         SetLevelUpButtonShown(levels);
         if (levels)
         {

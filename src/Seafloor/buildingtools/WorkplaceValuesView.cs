@@ -37,6 +37,9 @@ public sealed class WorkplaceValuesView
 
     public GameObject? AirPenaltyContainer { get; set; }
 
+    /// <summary>The rows below the two resource rows, which close up over rows that are hidden.</summary>
+    public RowFlow Rows { get; set; } = new(0f);
+
     /// <summary>The labels other than the worker's action ones.</summary>
     public IEnumerable<Label?> ValueLabels =>
     [
@@ -106,7 +109,7 @@ public sealed class WorkplaceValuesView
             PanelLayout.CaptionedValue(frame, key, key + "Value", SidePanelLayout.ColumnWidth,
                 new Vector2(column == 0 ? -SidePanelLayout.ColumnX : SidePanelLayout.ColumnX, top - (step * r)), 18f);
 
-        var view = new WorkplaceValuesView();
+        var view = new WorkplaceValuesView { Rows = new RowFlow(top - (step * 2)) };
         PanelLayout.Caption(frame, "Consumption", new Vector2(100f, 28f), new Vector2(-220f, top), 18f);
         view.ConsumptionLabels = PanelLayout.ResourceRow(frame, "Consumption", 420f, new Vector2(50f, top), 18f);
         PanelLayout.Caption(frame, "Production", new Vector2(100f, 28f), new Vector2(-220f, top - step), 18f);
@@ -123,6 +126,16 @@ public sealed class WorkplaceValuesView
         view.AirPenaltyLabel.Color = UiColorPalette.Common.Red;
         penalty.SetActive(false);
         view.AirPenaltyContainer = penalty;
+        Label?[][] rows =
+        [
+            [view.OvergrowthEffectPointLabel, view.OvergrowthEffectSizeLabel], [view.MaintenanceCostLabel, view.AirCostPerCellLabel],
+            [view.ProductionTimeLabel, view.ProductionRateLabel], [view.TerrainBonusLabel],
+        ];
+        foreach (var cells in rows)
+        {
+            view.Rows.Add(cells.SelectMany(PanelLayout.RowParts).Append(cells.Length == 1 ? penalty : null));
+        }
+
         return view;
     }
 }

@@ -425,6 +425,13 @@ public sealed class CellPanelTests
         }
 
         Assert.True(game.Host.FindByName("TownPointsValue").ActiveSelf);
+
+        // The rows below close up over the hidden ones: no blank gap is left where they were.
+        float Y(string name) => game.Host.FindByName(name, includeInactive: true).GetComponent<RectTransform>()!.AnchoredPosition.Y;
+        float step = SidePanelLayout.RowStep;
+        Assert.Equal(works ? 3 * step : step, Y("MaintenanceCostPerWeekValue") - Y("TownPointsValue"), 2);
+        Assert.Equal(Y("TownPointsValue"), Y("TownPointsCaption"), 2);
+        Assert.Equal(step, Y("TownPointsValue") - Y("DateWhenBuiltValue"), 2);
     }
 
     [Theory]

@@ -110,12 +110,21 @@ public static class PanelLayout
     /// <summary>Shows or hides a row made by <see cref="CaptionedValue"/> (its value named key + "Value"): value and caption together.</summary>
     public static void SetRowShown(Label? value, bool shown)
     {
+        foreach (var part in RowParts(value))
+        {
+            part.SetActive(shown);
+        }
+    }
+
+    /// <summary>The value of a row made by <see cref="CaptionedValue"/> and its caption (the sibling named key + "Caption").</summary>
+    public static IEnumerable<GameObject> RowParts(Label? value)
+    {
         if (value is null)
         {
-            return;
+            yield break;
         }
 
-        value.GameObject.SetActive(shown);
+        yield return value.GameObject;
         string name = value.GameObject.Name;
         if (value.GameObject.Parent is { } parent && name.EndsWith("Value", StringComparison.Ordinal))
         {
@@ -124,7 +133,7 @@ public static class PanelLayout
             {
                 if (string.Equals(child.Name, caption, StringComparison.Ordinal))
                 {
-                    child.SetActive(shown);
+                    yield return child;
                 }
             }
         }
