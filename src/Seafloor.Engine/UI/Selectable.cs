@@ -22,6 +22,9 @@ public readonly record struct ColorBlock(
         new Color4(0.96f, 0.96f, 0.96f, 1f),
         new Color4(0.5f, 0.5f, 0.52f, 0.95f),
         0.1f);
+
+    /// <summary>The tint of the control's labels while it is disabled, so its text reads as unusable too.</summary>
+    public Color4 DisabledLabel { get; init; } = new(0.6f, 0.6f, 0.63f, 1f);
 }
 
 /// <summary>The look a control is in.</summary>
@@ -37,7 +40,8 @@ public enum SelectionState
 /// <summary>
 /// Base of the controls: follows the pointer (over, pressed, selected), tells whether it can be
 /// used (its own flag and every canvas group above it) and fades its target graphic to the tint
-/// of its state in unscaled time.
+/// of its state in unscaled time. While it cannot be used, the labels inside it take the disabled
+/// label tint as well.
 /// </summary>
 public abstract class Selectable : Component, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler,
     ISelectHandler, IDeselectHandler
@@ -45,6 +49,7 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
     private Color4 _fadeFrom = Color4.White, _fadeTo = Color4.White;
     private float _fadeTime = 1f;
     private bool _fadeStarted;
+    private bool? _labelsDisabled;
 
     public bool Interactable { get; set; } = true;
 
@@ -83,6 +88,7 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
     protected internal override void OnEnable()
     {
         _fadeStarted = false;
+        _labelsDisabled = null;
         ApplyTint(instant: true);
     }
 
@@ -93,18 +99,22 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
         {
             g.Tint = Colors.Normal;
         }
+
+        TintLabels(disabled: false);
     }
 
     protected internal override void Update() => ApplyTint(instant: false);
 
     private void ApplyTint(bool instant)
     {
+        var state = CurrentState;
+        TintLabels(state == SelectionState.Disabled);
         if (TargetGraphic is not { IsAlive: true } g)
         {
             return;
         }
 
-        var target = TintFor(CurrentState);
+        var target = TintFor(state);
         if (instant || !_fadeStarted)
         {
             g.Tint = _fadeFrom = _fadeTo = target;
@@ -131,6 +141,38 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
                 _fadeFrom.B + (_fadeTo.B - _fadeFrom.B) * t,
                 _fadeFrom.A + (_fadeTo.A - _fadeFrom.A) * t);
         }
+    }
+
+    /// <summary>Tints the labels inside the control when its usability changed (they are looked up only then).</summary>
+    private void TintLabels(bool disabled)
+    {
+        if (_labelsDisabled == disabled)
+        {
+            return;
+        }
+
+        _labelsDisabled = disabled;
+        foreach (var label in GetComponentsInChildren<Label>(includeInactive: true))
+        {
+            if (!ReferenceEquals(label, TargetGraphic) && OwningControl(label.GameObject) == this)
+            {
+                label.Tint = disabled ? Colors.DisabledLabel : Color4.White;
+            }
+        }
+    }
+
+    /// <summary>The nearest control at or above the object: a label inside a nested control is that control's.</summary>
+    private static Selectable? OwningControl(GameObject obj)
+    {
+        for (var o = obj; o is not null; o = o.Parent)
+        {
+            if (o.GetComponent<Selectable>() is { } control)
+            {
+                return control;
+            }
+        }
+
+        return null;
     }
 
     public virtual void OnPointerEnter(PointerEventData e) => IsPointerInside = true;

@@ -50,6 +50,52 @@ public sealed class WidgetTests(FontFixture fonts) : IClassFixture<FontFixture>
         Assert.True(button.IsSelected);
     }
 
+    public enum Lock
+    {
+        None,
+        OwnFlag,
+        CanvasGroup,
+    }
+
+    /// <summary>A control that cannot be used dims its text with its plate; a control inside it keeps its own look.</summary>
+    [Theory]
+    [InlineData(Lock.None)]
+    [InlineData(Lock.OwnFlag)]
+    [InlineData(Lock.CanvasGroup)]
+    public void A_disabled_button_dims_its_labels_too(Lock how)
+    {
+        using var scene = new UiScene();
+        var obj = scene.Panel("Continue", 0, 0, 300, 100);
+        var button = obj.AddComponent<Button>();
+        var text = UiScene.Element(obj, "Text", 0, 0, 300, 100).AddComponent(new Label { Text = "Continue" });
+        var inner = scene.Panel("Inner", 0, 0, 50, 50, obj);
+        inner.AddComponent<Button>();
+        var innerText = UiScene.Element(inner, "Text", 0, 0, 50, 50).AddComponent(new Label { Text = "x" });
+        scene.Host.Step();
+        Assert.Equal(Color4.White, text.Tint);
+
+        switch (how)
+        {
+            case Lock.OwnFlag:
+                button.Interactable = false;
+                break;
+            case Lock.CanvasGroup:
+                scene.Root.AddComponent(new CanvasGroup { Interactable = false });
+                break;
+        }
+
+        scene.Host.Step();
+        var dimmed = ColorBlock.Default.DisabledLabel;
+        Assert.Equal(how == Lock.None ? Color4.White : dimmed, text.Tint);
+        Assert.Equal(how == Lock.CanvasGroup ? dimmed : Color4.White, innerText.Tint); // the inner button is usable under its own flag
+
+        button.Interactable = true;
+        scene.Root.GetComponent<CanvasGroup>()?.Interactable = true;
+        scene.Host.Step();
+        Assert.Equal(Color4.White, text.Tint);
+        Assert.Equal(Color4.White, innerText.Tint);
+    }
+
     private static Slider MakeSlider(UiScene scene)
     {
         var obj = scene.Panel("Volume", 100, 100, 400, 40);
