@@ -1,3 +1,4 @@
+using R3;
 using Seafloor.Core;
 using Seafloor.Core.UI;
 using Seafloor.Engine.Assets;
@@ -185,6 +186,89 @@ public sealed class ShellSoundAndQuitTests
         Assert.Equal(55, GameStore.Instance.SettingData.RPSEVolume.CurrentValue);
         Assert.Equal("55/100", effects.ValueLabel!.Text);
         Assert.Equal(0.55f, GameAudio.Current.EffectsVolume, 3);
+    }
+
+    [Fact]
+    public void Each_opening_of_the_settings_shows_the_stored_volumes_and_plays_only_the_clicks_own_sound()
+    {
+        var (game, sound) = TestGame.StartAtTitleRecordingSound();
+        using var _ = game;
+        var settings = GameStore.Instance.SettingData;
+        int[] effectVolumes = [40, 65, 20];
+        SettingPanel? first = null;
+        foreach (int volume in effectVolumes)
+        {
+            settings.SetSEVolume(volume);
+            settings.SetBGMVolume(100 - volume);
+            sound.ClearEvents();
+            game.Host.ClickByName("SettingButton");
+            var panel = WaitOpen<SettingPanel>(game, "the settings");
+            first ??= panel;
+            Assert.Same(first, panel); // the pooled panel, enabled again
+            game.Host.Step(3);
+
+            Assert.Equal([SePlayer.DefaultPath], sound.PathsOf(AudioEventKind.Play));
+            var effects = panel.GetComponentInChildren<SEVolumeSlider>()!;
+            var music = panel.GetComponentInChildren<BGMVolumeSlider>()!;
+            Assert.Equal((volume, 100 - volume), ((int)effects.Slider!.Value, (int)music.Slider!.Value));
+            Assert.Equal(volume + "/100", effects.ValueLabel!.Text);
+            Assert.Equal((volume, 100 - volume), (settings.RPSEVolume.CurrentValue, settings.RPBGMVolume.CurrentValue));
+
+            Click(game, panel.CloseButton!);
+            game.Host.StepUntil(() => !panel.GameObject.ActiveSelf, 120, "the settings closed");
+        }
+    }
+
+    [Fact]
+    public void An_option_button_enabled_again_and_again_keeps_one_listener_on_its_setting()
+    {
+        using var game = AtTitle();
+        var obj = game.Host.World.CreateObject("Option");
+        obj.AddComponent<Button>();
+        var option = obj.AddComponent<CountedOptionButton>();
+        game.Host.Step(1);
+        for (int i = 0; i < 3; i++)
+        {
+            obj.SetActive(false);
+            game.Host.Step(1);
+            obj.SetActive(true);
+            game.Host.Step(1);
+        }
+
+        Assert.Equal(1, option.Setting.Listeners);
+        obj.Destroy();
+        game.Host.Step(1);
+        Assert.Equal(0, option.Setting.Listeners);
+    }
+
+    /// <summary>A setting that counts who listens to it.</summary>
+    private sealed class CountedSetting(WindowMode value) : ReadOnlyReactiveProperty<WindowMode>
+    {
+        public int Listeners { get; private set; }
+
+        public override WindowMode CurrentValue => value;
+
+        protected override IDisposable SubscribeCore(Observer<WindowMode> observer)
+        {
+            Listeners++;
+            observer.OnNext(value);
+            return Disposable.Create(() => Listeners--);
+        }
+
+        public override void Dispose()
+        {
+        }
+    }
+
+    private sealed class CountedOptionButton : SettingOptionButton<WindowMode>
+    {
+        public CountedSetting Setting { get; } = new(WindowMode.FULL);
+
+        protected override ReadOnlyReactiveProperty<WindowMode> Stored => Setting;
+
+        protected override void OnClick()
+        {
+        }
     }
 
     [Fact]
