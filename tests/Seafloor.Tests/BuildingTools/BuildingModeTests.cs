@@ -5,6 +5,7 @@ using Seafloor.Core;
 using Seafloor.Data;
 using Seafloor.Data.Model;
 using Seafloor.Engine;
+using Seafloor.Engine.Assets;
 using Seafloor.Engine.Input;
 using Seafloor.Engine.UI;
 using Seafloor.Engine.World;
@@ -176,6 +177,43 @@ public sealed class BuildingOperationCheckTests
             Assert.False(ModeTown.Play.MapDataWrapper.Cells[ModeTown.Play.MapDataWrapper.ObservatoryPosition].BuildingWrapper.Building is
                 { CBuildingName: BuildingName.Building_UrokoHouse });
         }
+    }
+
+    [Fact]
+    public void A_reasons_popup_that_cannot_be_loaded_lets_the_next_refusal_show_its_reasons()
+    {
+        using var town = ModeTown.Open();
+        var host = town.Game.Host;
+        WithoutTemplate(host.World, BuildingControllerMenuBase.RequiredWindowAddress);
+        host.ExpectError(BuildingControllerMenuBase.RequiredWindowAddress);
+        host.ExpectError(BuildingControllerMenuBase.RequiredWindowAddress);
+        ModeTown.Play.ManagementDataWrapper.SetCapital(0);
+        town.Controller<BuildingBuildController>().StartBuildMode(ModeTown.Master(BuildingName.Building_UrokoHouse));
+        var menu = town.Menu<BuildingBuildMenu>();
+        var failures = Failures(out var sub);
+        using (sub)
+        {
+            town.Aim(ModeTown.Play.MapDataWrapper.ObservatoryPosition);
+            town.Press(Key.F);
+            host.Step(2);
+            Assert.False(menu.IsShowingErrors);
+
+            town.Press(Key.F);
+            Assert.Equal(2, failures.Count);
+        }
+    }
+
+    /// <summary>Gives the world a catalog of the same assets that lacks the template at the address.</summary>
+    private static void WithoutTemplate(GameWorld world, string address)
+    {
+        var catalog = AssetCatalog.Scan(TestGame.AssetsFolder, world.Logger);
+        foreach (var template in world.Assets.Templates.Where(t => t.Address != address))
+        {
+            catalog.RegisterTemplate(template);
+        }
+
+        catalog.MainThread = world.Tasks.Context;
+        world.SetService(catalog);
     }
 }
 
