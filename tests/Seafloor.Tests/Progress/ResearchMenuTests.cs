@@ -1,4 +1,5 @@
 using Seafloor.Core;
+using Seafloor.Engine.Assets;
 using Seafloor.Engine.Input;
 using Seafloor.Engine.UI;
 using Seafloor.Data;
@@ -230,6 +231,57 @@ public sealed class ResearchMenuTests : IDisposable
         Assert.DoesNotContain(GameState.Researching, States.CGameStates);
         Assert.False(bar.RemainingResearchDaysSlider.GameObject.ActiveSelf);
         Assert.False(panel.GameObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_research_panel_enabled_with_no_day_left_finishes_the_research_once()
+    {
+        var research = Fixture("Area", ResearchCategory.AreaUnlock, 0, days: 4);
+        Unlock(research);
+        var running = new Research(research);
+        running.SetRemainingResearchDays(0);
+        Play.ProgressDataWrapper.SetActiveResearch(running);
+        int items = Play.ProgressDataWrapper.RPUnlockedAreaItemCount.CurrentValue;
+        var completed = new List<Research>();
+        var manager = _game.Host.World.FindFirstObjectByType<ResearchManager>()!;
+        using var watch = R3.ObservableSubscribeExtensions.Subscribe(manager.OnCompletedResearchEvent, completed.Add);
+        States.AddGameState(GameState.Researching);
+
+        int finishes = 0;
+        using var finished = R3.ObservableSubscribeExtensions.Subscribe(Play.ProgressDataWrapper.OnResearchFinishedObservable, _ => finishes++);
+
+        var template = _game.Host.World.Assets.Load<Template>(ResearchPanel.Address);
+        var panel = _game.Host.World.Pool.Spawn(template, _game.Host.FindByTag(TownTags.GameCanvas)).GetComponent<ResearchPanel>()!;
+        _game.Host.Step(5);
+        panel.OnResearchDaysLeftChanged(0); // the same count once more, as a late update of the bar brings it
+        _game.Host.StepSeconds(ResearchPanel.CompletedCaptionSeconds + 0.5);
+
+        Assert.Equal(1, finishes);
+        Assert.Equal(["Area"], completed.Select(r => r.Key));
+        Assert.Equal(items + 1, Play.ProgressDataWrapper.RPUnlockedAreaItemCount.CurrentValue);
+        Assert.Null(Play.ProgressDataWrapper.RPActiveResearch.CurrentValue);
+        Assert.DoesNotContain(GameState.Researching, States.CGameStates);
+    }
+
+    [Fact]
+    public void A_second_start_while_the_research_panel_still_loads_books_and_pays_once()
+    {
+        Unlock(Fixture("Area", ResearchCategory.AreaUnlock, 100, days: 3));
+        SetStock(1000);
+        OpenMenu(1);
+        using (var loads = HeldLoads.Hold(_game.Host))
+        {
+            _game.Host.ClickByName("ResearchStartButton");
+            _game.Host.Step(Seafloor.Core.UI.ButtonBase.ThrottleFrames);
+            _game.Host.ClickByName("ResearchStartButton");
+            _game.Host.Step(Seafloor.Core.UI.ButtonBase.ThrottleFrames);
+            Assert.True(loads.Count > 0, "the research panel should still be loading");
+        }
+
+        _game.Host.Step(10);
+        Assert.Equal(900, Play.ManagementDataWrapper.RPCapital.CurrentValue);
+        Assert.Single(_game.Host.World.FindObjectsByType<ResearchPanel>(), p => p.IsActiveAndEnabled);
+        Assert.Equal("3", _game.Host.World.FindFirstObjectByType<ResearchPanel>()!.DayCountLabel!.Text);
     }
 
     [Fact]
