@@ -42,7 +42,7 @@ public sealed class DungeonMenuPanelTemplate() : Template(DungeonMenuPanel.Addre
 
         var panel = root.AddComponent<DungeonMenuPanel>();
         panel.ListObject = content;
-        panel.CloseButton = ExploringTemplates.CloseButton(frame, FrameSize);
+        panel.CloseButton = ExploringTemplates.CloseButton(frame, FrameSize, inside: true);
         panel.DungeonNameLabel = name;
         panel.DescriptionLabel = description;
         panel.GettableOopartLabel = ooparts;
@@ -127,7 +127,7 @@ public sealed class OopartMenuPanelTemplate() : Template(OopartMenuPanel.Address
 
         var panel = root.AddComponent<OopartMenuPanel>();
         panel.ListObject = content;
-        panel.CloseButton = ExploringTemplates.CloseButton(frame, FrameSize);
+        panel.CloseButton = ExploringTemplates.CloseButton(frame, FrameSize, inside: true);
         panel.PanelBackgroundButton = background;
         panel.StartButton = story;
         panel.NameLabel = name;
@@ -180,9 +180,12 @@ public static class ExploringTemplates
         return (frame, dim);
     }
 
-    /// <summary>The round close button on the frame's top-right corner.</summary>
-    public static Button CloseButton(GameObject frame, Vector2 size) =>
-        ConfirmPanelTemplate.CloseButton(frame, new Vector2((size.X / 2f) - 20f, (size.Y / 2f) - 20f));
+    /// <summary>
+    /// The round close button on the frame's top-right corner; inside the corner for a menu whose frame
+    /// reaches the top of the screen, so it is never cut.
+    /// </summary>
+    public static Button CloseButton(GameObject frame, Vector2 size, bool inside = false) =>
+        ConfirmPanelTemplate.CloseButton(frame, new Vector2((size.X / 2f) - (inside ? 48f : 20f), (size.Y / 2f) - (inside ? 48f : 20f)));
 
     /// <summary>A tinted button captioned from the interface table.</summary>
     public static Button CaptionButton(GameObject parent, string name, string key, Vector2 size, Vector2 position, Color4 color,

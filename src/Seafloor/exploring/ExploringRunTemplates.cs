@@ -192,7 +192,7 @@ public sealed class DungeonPanelTemplate() : Template(DungeonView.Address)
     {
         // The bar's frame is always there; it lights up while commands are on offer.
         var frame = UiBuild.Child(root, "CommandBarFrame", new Vector2(1840f, 120f), new Vector2(0f, -470f));
-        UiBuild.Image(frame, "ui_panel", Color4.White.WithAlpha(0.9f), sliced: true).RaycastTarget = false;
+        UiBuild.Image(frame, "ui_panel", Color4.White, sliced: true).RaycastTarget = false;
         var bar = UiBuild.Child(root, "DirectionLabel", new Vector2(1820f, 100f), new Vector2(0f, -470f));
         UiBuild.Image(bar, "ui_panel_inner", UiColorPalette.Common.Main.WithAlpha(0.25f), sliced: true).RaycastTarget = false;
         bar.SetActive(false);

@@ -502,7 +502,7 @@ public static class Exploring
         using var spine = new SKPath();
         spine.MoveTo(90, 200);
         spine.CubicTo(180, 80, 260, 340, 330, 220);
-        spine.CubicTo(370, 150, 400, 200, 410, 300);
+        spine.CubicTo(370, 150, 395, 200, 362, 292);
         float width = leviathan ? 80 : oar ? 44 : 54;
         using (var outline = Art.Stroke(Palette.Ink, width + 10))
         {
@@ -526,7 +526,7 @@ public static class Exploring
             // A crest of fin rays along the back.
             using var measure = new SKPathMeasure(spine);
             using var ray = Art.Stroke(oar ? Palette.Red : Palette.Ore, oar ? 6 : 9);
-            for (float d = 30; d < measure.Length - 20; d += 22)
+            for (float d = 30; d < measure.Length - 120; d += 22)
             {
                 measure.GetPositionAndTangent(d, out var p, out var t);
                 var n = new SKPoint(t.Y, -t.X);
@@ -535,7 +535,7 @@ public static class Exploring
         }
 
         using var head = new SKPath();
-        float hs = leviathan ? 1.4f : 1f;
+        float hs = leviathan ? 1.2f : 1f;
         head.AddOval(new SKRect(90 - (70 * hs), 200 - (42 * hs), 90 + (40 * hs), 200 + (42 * hs)));
         Art.LitShape(c, head, l.Light, l.Dark, Palette.Ink, 5);
         using var mouth = Art.Stroke(Palette.Ink, 5);
