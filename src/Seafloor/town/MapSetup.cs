@@ -144,9 +144,10 @@ public sealed class MapInitializer : Component
 
     /// <summary>
     /// Re-places the building of every base cell, in the map's order. A saved building whose
-    /// footprint tiles are unknown, or whose footprint for its facing leaves the map, is not drawn
-    /// and gets no inhabitant; a warning names it and the rest of the town is placed. Its record
-    /// stays in the save as it is. Returns how many buildings were placed.
+    /// footprint tiles are unknown, or whose footprint for its facing leaves the map, is not drawn,
+    /// gets no inhabitant and leaves the cell map (its cells are free, the town never counts it);
+    /// a warning names it and the rest of the town is placed. Saves keep its record as the file had
+    /// it. Returns how many buildings were placed.
     /// </summary>
     public static int PlaceSavedBuildings(BuildingModel model, PlayDataWrapper play, MasterData master, Tilemap road, Tilemap building,
         Logger? logger, Action<CellPosition>? tint = null)
@@ -160,6 +161,10 @@ public sealed class MapInitializer : Component
             {
                 placed++;
                 tint?.Invoke(p);
+            }
+            else
+            {
+                map.SetAsideBuilding(p);
             }
         }
 

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using Seafloor.Data;
 using Seafloor.Data.Model;
 using Seafloor.Data.Save;
@@ -104,36 +105,36 @@ public sealed class TownGrowthAndAirTests
     }
 
     /// <summary>
-    /// A saved building that cannot stand in the town is left out with a warning naming it; the
-    /// rest is placed and the saved map is not touched.
+    /// A saved building that cannot stand in the town is left out with a warning naming it and the
+    /// rest is placed. It leaves the cell map too: its cells are free, it is not listed, charged or
+    /// supplying air; a save still carries its record as the loaded file had it.
     /// </summary>
     [Theory]
-    [InlineData("footprint leaves the map")]
-    [InlineData("no footprint tiles")]
-    public void A_saved_building_that_cannot_be_placed_is_skipped_and_the_rest_loads(string fault)
+    [InlineData("footprint leaves the map", BuildingName.Building_FestivalCar)]
+    [InlineData("no footprint tiles", BuildingName.Building_UrokoHouse)]
+    [InlineData("no footprint tiles", BuildingName.Building_MiraFlowerRed)]
+    public void A_saved_building_that_cannot_be_placed_is_skipped_and_leaves_the_town(string fault, BuildingName name)
     {
         var master = TestData.Load();
         using var play = TestData.NewPlay(services: TestData.Services(master));
         var map = play.MapDataWrapper;
-        BuildingWrapper bad;
-        CellPosition badAt;
-        if (fault == "footprint leaves the map")
+        var level = play.PlayData.CGameLevel;
+        var airWithout = TownCycle.UpdateAllCellsAirFillingAmount(map, null);
+        int upkeepWithout = TileTint.GetTotalMaintenanceCost(map.GetPlacedBuildings(), level);
+
+        // Off the map: a 2 x 2 float whose base is the map's last cell, three of its cells outside.
+        var badAt = fault == "footprint leaves the map" ? At(8, 8) : At(1, 7);
+        var bad = master.FindBuildingWrapper(name)!.Clone();
+        if (fault == "no footprint tiles")
         {
-            // A 2 x 2 float whose base is the map's last cell: three of its cells would be outside.
-            badAt = At(8, 8);
-            bad = master.FindBuildingWrapper(BuildingName.Building_FestivalCar)!.Clone();
-        }
-        else
-        {
-            badAt = At(1, 7);
-            bad = master.FindBuildingWrapper(BuildingName.Building_UrokoHouse)!.Clone();
-            master.BuildingAssetTable.DataList.RemoveAll(s => s.CBuildingName == BuildingName.Building_UrokoHouse);
+            master.BuildingAssetTable.DataList.RemoveAll(s => s.CBuildingName == name);
         }
 
         bad.SetDirection(badAt, BuildingDirection.Front);
         map.SetCellBuilding(badAt, bad);
+        var taken = map.Cells.Where(kv => kv.Value.Cell.HasBuilding && kv.Value.Cell.ParentBuildingPos == badAt).Select(kv => kv.Key).ToList();
         int saved = map.Cells.Values.Count(c => c.Cell.HasBuilding && c.Cell.IsBaseCellForBuilding);
-        string before = JsonSerializer.Serialize(play.PlayData.MapData, SaveJson.Options);
+        var before = JsonNode.Parse(JsonSerializer.Serialize(play.PlayData.MapData, SaveJson.Options));
 
         using var host = new HeadlessHost();
         host.World.UseAssets(TestGame.AssetsFolder);
@@ -154,10 +155,70 @@ public sealed class TownGrowthAndAirTests
 
         Assert.Equal(saved - 1, placed);
         var warning = Assert.Single(warnings);
-        Assert.Contains(bad.Building!.CBuildingName.ToString(), warning, StringComparison.Ordinal);
+        Assert.Contains(name.ToString(), warning, StringComparison.Ordinal);
         Assert.Contains(badAt.ToString(), warning, StringComparison.Ordinal);
         Assert.False(building.HasTile(badAt.ToCell()));
         Assert.DoesNotContain(inhabitants.Calls, c => c == "spawn " + badAt);
-        Assert.Equal(before, JsonSerializer.Serialize(play.PlayData.MapData, SaveJson.Options));
+        Assert.True(JsonNode.DeepEquals(before, SavedMap(play, inBackground: false)), "the save lost or changed the record of the building left out");
+        Assert.True(JsonNode.DeepEquals(before, SavedMap(play, inBackground: true)), "the autosave lost or changed the record of the building left out");
+
+        Assert.NotEmpty(taken);
+        Assert.All(taken, p => Assert.False(map.Cells[p].Cell.HasBuilding, p + " is still taken"));
+        Assert.Equal(placed, map.GetPlacedBuildings().Count);
+        Assert.Equal(upkeepWithout, TownCycle.PayBuildingUpkeep(map, play.ManagementDataWrapper, level));
+        Assert.Equal(airWithout, TownCycle.UpdateAllCellsAirFillingAmount(map, null));
+    }
+
+    [Fact]
+    public void A_building_left_out_is_given_up_in_the_save_once_the_player_builds_on_its_ground()
+    {
+        var master = TestData.Load();
+        using var play = TestData.NewPlay(services: TestData.Services(master));
+        var map = play.MapDataWrapper;
+        var badAt = At(8, 8);
+        var bad = master.FindBuildingWrapper(BuildingName.Building_FestivalCar)!.Clone();
+        bad.SetDirection(badAt, BuildingDirection.Front);
+        map.SetCellBuilding(badAt, bad);
+        using var host = new HeadlessHost();
+        host.World.UseAssets(TestGame.AssetsFolder);
+        var road = host.World.CreateObject("Road").AddComponent<Tilemap>();
+        var building = host.World.CreateObject("Building").AddComponent<Tilemap>();
+        MapInitializer.PlaceSavedBuildings(new BuildingModel(new RecordingInhabitants(), master, play), play, master, road, building,
+            new Logger { WriteToStandardError = false });
+
+        var house = master.FindBuildingWrapper(BuildingName.Building_UrokoHouse)!.Clone();
+        house.SetDirection(badAt, BuildingDirection.Front);
+        map.SetCellBuilding(badAt, house);
+        Assert.Equal(BuildingName.Building_UrokoHouse, Reread(play).Cells[badAt].Cell.Building?.CBuildingName);
+
+        map.SetCellBuilding(badAt, null);
+        Assert.DoesNotContain(Reread(play).Cells.Values, c => c.Cell.HasBuilding && c.Cell.ParentBuildingPos == badAt);
+    }
+
+    /// <summary>The map of the play as it reads back from a save.</summary>
+    private static MapDataWrapper Reread(PlayDataWrapper play)
+    {
+        var storage = new MemoryStorage();
+        var store = new SaveStore(storage, play.Services);
+        Assert.True(store.SavePlayData(1, play).IsSuccess);
+        return store.ReadPlay(storage.Text(1)).MapDataWrapper;
+    }
+
+    /// <summary>The map as a save (or the month's autosave, written in the background) writes it.</summary>
+    private static JsonNode? SavedMap(PlayDataWrapper play, bool inBackground)
+    {
+        var storage = new MemoryStorage();
+        var store = new SaveStore(storage, play.Services);
+        if (inBackground)
+        {
+            store.SavePlayDataInBackground(1, play);
+            store.FinishWrites();
+        }
+        else
+        {
+            Assert.True(store.SavePlayData(1, play).IsSuccess);
+        }
+
+        return JsonNode.Parse(storage.Text(1))![PlayData.Keys.MapData];
     }
 }

@@ -13,6 +13,9 @@ public sealed class MapDataWrapper : IDataWrapper<MapData>, IDisposable
     private static readonly CellPosition[] NeighbourOffsets = [new(0, -1, 0), new(0, 1, 0), new(-1, 0, 0), new(1, 0, 0)];
 
     private readonly MasterData _master;
+
+    // Saved buildings the town could not place, cell by cell as the file had them.
+    private readonly List<SetAsideCell> _setAside = [];
     private Subject<BuildingWrapper> _onBuildingChanged = new();
 
     /// <summary>A loaded map.</summary>
@@ -94,6 +97,7 @@ public sealed class MapDataWrapper : IDataWrapper<MapData>, IDisposable
         _onBuildingChanged = new Subject<BuildingWrapper>();
         MapData = data;
         Cells.Clear();
+        _setAside.Clear();
         ResourceDepositCells.Clear();
         foreach (var (p, cell) in data.CellDictionary)
         {
@@ -302,6 +306,52 @@ public sealed class MapDataWrapper : IDataWrapper<MapData>, IDisposable
         return CellPosition.None;
     }
 
+    /// <summary>
+    /// Takes a saved building the town cannot place out of the cell map: its cells read as free and
+    /// nothing in the town counts it. Saves go on carrying its record (see <see cref="WithSetAsideBuildings"/>).
+    /// </summary>
+    public void SetAsideBuilding(CellPosition basePosition)
+    {
+        foreach (var cell in Cells.Values)
+        {
+            if (cell.Cell.HasBuilding && cell.Cell.ParentBuildingPos == basePosition)
+            {
+                _setAside.Add(new SetAsideCell(basePosition, cell.Cell, cell.Cell.Building, cell.Cell.IsBaseCellForBuilding));
+                cell.SetBuilding(null, CellPosition.None);
+                cell.SetBaseCellWrapper(null);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Writes the set-aside buildings back into their cells until the scope ends, so that a save
+    /// written inside it keeps them as the loaded file had them. A building whose ground has been
+    /// built on since is given up for good: the town's own building has the cells.
+    /// </summary>
+    public IDisposable WithSetAsideBuildings()
+    {
+        var builtOver = _setAside.Where(c => c.Cell.HasBuilding).Select(c => c.Base).ToHashSet();
+        _setAside.RemoveAll(c => builtOver.Contains(c.Base));
+        foreach (var c in _setAside)
+        {
+            c.Cell.Building = c.Building;
+            c.Cell.ParentBuildingPos = c.Base;
+            c.Cell.HasBuilding = true;
+            c.Cell.IsBaseCellForBuilding = c.IsBase;
+        }
+
+        return Disposable.Create(_setAside.ToList(), static restored =>
+        {
+            foreach (var c in restored)
+            {
+                c.Cell.Building = null;
+                c.Cell.ParentBuildingPos = CellPosition.None;
+                c.Cell.HasBuilding = false;
+                c.Cell.IsBaseCellForBuilding = false;
+            }
+        });
+    }
+
     public CellWrapper? AddCellAir(CellPosition p, int amount)
     {
         if (!Cells.TryGetValue(p, out var cell))
@@ -389,4 +439,6 @@ public sealed class MapDataWrapper : IDataWrapper<MapData>, IDisposable
         Cells.TryGetValue(p, out var cell) && cell.Cell.HasBuilding && cell.BuildingWrapper.Building is not null ? cell.BuildingWrapper : null;
 
     private bool IsRoad(CellPosition p) => BuildingAt(p)?.Building!.CBuildingType == BuildingType.Road;
+
+    private readonly record struct SetAsideCell(CellPosition Base, Cell Cell, Building? Building, bool IsBase);
 }

@@ -130,7 +130,14 @@ public sealed class SaveStore(ISaveStorage storage, PlayServices services)
     /// <summary>Writes the play compactly into the slot's file, atomically; a failed write is reported, never hidden.</summary>
     public StorageResult SavePlayData(int slot, PlayDataWrapper play)
     {
-        if (Serialize(play.PlayData, out string problem) is not { } json)
+        string? json;
+        string problem;
+        using (play.MapDataWrapper.WithSetAsideBuildings())
+        {
+            json = Serialize(play.PlayData, out problem);
+        }
+
+        if (json is null)
         {
             return CannotWrite(problem);
         }
@@ -152,7 +159,12 @@ public sealed class SaveStore(ISaveStorage storage, PlayServices services)
     /// </summary>
     public Task<StorageResult> SavePlayDataInBackground(int slot, PlayDataWrapper play)
     {
-        var snapshot = play.PlayData.Snapshot();
+        PlayData snapshot;
+        using (play.MapDataWrapper.WithSetAsideBuildings())
+        {
+            snapshot = play.PlayData.Snapshot();
+        }
+
         lock (_writes)
         {
             _pendingWrites++;
