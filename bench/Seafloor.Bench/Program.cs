@@ -9,7 +9,8 @@ public static class Program
     /// <summary>
     /// BenchmarkDotNet's switcher; "probe TOWN [FRAMES]" instead steps one of the benchmark towns
     /// ("Title", "IdleTown", "30", "30+500", "30+2000", "64") and prints the update's mean, p95 and
-    /// the bytes it allocated per frame, for a quick look between full runs; "window ..." runs the
+    /// the bytes it allocated per frame, for a quick look between full runs ("probe TOWN FRAMES types"
+    /// also prints which types the runtime's allocation samples fell on); "window ..." runs the
     /// game in its window (see <see cref="WindowRun"/>); "exploring-soak [RUNS] [SEED]" plays RUNS
     /// seeded dungeon runs (10,000 by default) spread over every shipped dungeon and prints how they ended.
     /// </summary>
@@ -28,7 +29,7 @@ public static class Program
 
         if (args.Length > 0 && args[0] == "probe")
         {
-            Probe(args[1], args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 600);
+            Probe(args[1], args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 600, args.Length > 3 && args[3] == "types");
             return;
         }
 
@@ -62,7 +63,7 @@ public static class Program
         return problems.Count == 0 ? 0 : 1;
     }
 
-    private static void Probe(string town, int frames)
+    private static void Probe(string town, int frames, bool sampleTypes)
     {
         Action frame;
         Action cleanup;
@@ -86,6 +87,7 @@ public static class Program
             frame();
         }
 
+        using var sampler = sampleTypes ? new AllocationSampler() : null;
         var times = new double[frames];
         int allocating = 0;
         long largest = 0;
@@ -107,6 +109,7 @@ public static class Program
 
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         gen0 = GC.CollectionCount(0) - gen0;
+        sampler?.Print();
         Array.Sort(times);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{town}: mean {times.Average():F3} ms, median {times[frames / 2]:F3} ms, p95 {times[frames * 95 / 100]:F3} ms, {bytes / frames} B/frame ({allocating} frames allocated, at most {largest} B), {gen0} gen-0 in {frames} frames"));

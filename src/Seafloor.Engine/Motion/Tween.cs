@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Seafloor.Engine.Rendering;
 
 namespace Seafloor.Engine;
@@ -53,6 +54,8 @@ public abstract class Tween
     private List<Action>? _onComplete;
     private List<Action>? _onKill;
     private List<(TaskCompletionSource Source, CancellationTokenRegistration Registration)>? _waiters;
+    private Action? _continuation;
+    private List<Action>? _moreContinuations;
     private bool _started;
 
     internal TweenRunner? Runner;
@@ -233,6 +236,65 @@ public abstract class Tween
         return source.Task;
     }
 
+    /// <summary>
+    /// The end of the tween (completion or kill) as an await that allocates nothing: for what awaits
+    /// a tween every step of the way. Like <see cref="AwaitAsync"/> without a token, it resumes in a
+    /// resume phase and never throws.
+    /// </summary>
+    public EndAwaitable WhenEnded() => new(this);
+
+    /// <summary>Awaits the end of a tween; see <see cref="WhenEnded"/>.</summary>
+    public readonly struct EndAwaitable(Tween tween)
+    {
+        public EndAwaiter GetAwaiter() => new(tween);
+    }
+
+    public readonly struct EndAwaiter(Tween tween) : ICriticalNotifyCompletion
+    {
+        public bool IsCompleted => !tween.IsActive;
+
+        public void GetResult()
+        {
+        }
+
+        public void OnCompleted(Action continuation) => tween.AddContinuation(continuation);
+
+        public void UnsafeOnCompleted(Action continuation) => tween.AddContinuation(continuation);
+    }
+
+    private void AddContinuation(Action continuation)
+    {
+        if (!IsActive)
+        {
+            Resume(continuation);
+        }
+        else if (_continuation is null)
+        {
+            _continuation = continuation;
+        }
+        else
+        {
+            (_moreContinuations ??= []).Add(continuation);
+        }
+    }
+
+    /// <summary>Queues an awaiting continuation for the next resume phase.</summary>
+    private void Resume(Action continuation)
+    {
+        if (Runner is { } runner)
+        {
+            runner.Tasks.Enqueue(static c => ((Action)c!)(), continuation);
+        }
+        else if (SynchronizationContext.Current is { } context)
+        {
+            context.Post(static c => ((Action)c!)(), continuation);
+        }
+        else
+        {
+            continuation();
+        }
+    }
+
     /// <summary>Reads the start value: called once, when the delay has passed.</summary>
     private protected abstract void Begin();
 
@@ -316,18 +378,30 @@ public abstract class Tween
 
     private void ReleaseWaiters()
     {
-        if (_waiters is null)
+        if (_waiters is not null)
         {
-            return;
+            foreach (var (source, registration) in _waiters)
+            {
+                registration.Dispose();
+                source.TrySetResult();
+            }
+
+            _waiters = null;
         }
 
-        foreach (var (source, registration) in _waiters)
+        if (_continuation is { } continuation)
         {
-            registration.Dispose();
-            source.TrySetResult();
+            _continuation = null;
+            Resume(continuation);
+            if (_moreContinuations is { } more)
+            {
+                _moreContinuations = null;
+                foreach (var c in more)
+                {
+                    Resume(c);
+                }
+            }
         }
-
-        _waiters = null;
     }
 }
 

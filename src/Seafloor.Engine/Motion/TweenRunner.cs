@@ -25,6 +25,8 @@ public sealed class TweenRunner
 
     internal Logger Logger => _world.Logger;
 
+    internal FrameTasks Tasks => _world.Tasks;
+
     public ValueTween<float> Float(object target, string property, Func<float> getter, Action<float> setter, float to,
         float duration) => Add(new ValueTween<float>(target, property, getter, setter, to, duration, Lerp.Float));
 

@@ -15,6 +15,7 @@ public sealed class FrameTasks
     private readonly GameWorld _world;
     private readonly ConcurrentQueue<Wait> _incoming = new();
     private readonly ConcurrentQueue<(SendOrPostCallback Callback, object? State)> _posted = new();
+    private readonly Queue<(long Frame, Action Continuation)> _yielded = new();
     private readonly List<Wait> _active = [];
     private readonly List<Wait> _due = [];
     private double? _resumeTime;
@@ -30,7 +31,18 @@ public sealed class FrameTasks
     public SynchronizationContext Context { get; }
 
     /// <summary>Waits that have not resumed yet.</summary>
-    public int PendingCount => _active.Count + _incoming.Count;
+    public int PendingCount => _active.Count + _incoming.Count + YieldedCount;
+
+    private int YieldedCount
+    {
+        get
+        {
+            lock (_yielded)
+            {
+                return _yielded.Count;
+            }
+        }
+    }
 
     /// <summary>Resumes in the next frame.</summary>
     public Task NextFrame(CancellationToken cancellationToken = default) => DelayFrames(1, cancellationToken);
@@ -104,6 +116,12 @@ public sealed class FrameTasks
         }
     }
 
+    /// <summary>
+    /// Resumes in the next frame's resume phase, like <see cref="NextFrame"/>, but allocates nothing:
+    /// for loops that look again every frame. It takes no token; look at yours after it.
+    /// </summary>
+    public FrameAwaitable Yield() => new(this);
+
     /// <summary>Continues on the frame loop (in the next resume phase unless already there).</summary>
     public MainThreadAwaitable SwitchToMainThread() => new(Context);
 
@@ -136,6 +154,18 @@ public sealed class FrameTasks
         }
 
         var loop = _world.Loop;
+        while (NextYielded(loop.FrameCount) is { } continuation)
+        {
+            try
+            {
+                continuation();
+            }
+            catch (Exception e)
+            {
+                _world.Logger.Error(e, "Resumed task");
+            }
+        }
+
         int kept = 0;
         for (int i = 0; i < _active.Count; i++)
         {
@@ -174,6 +204,15 @@ public sealed class FrameTasks
         }
 
         _due.Clear();
+    }
+
+    /// <summary>The first continuation that yielded before this frame, if any.</summary>
+    private Action? NextYielded(long frame)
+    {
+        lock (_yielded)
+        {
+            return _yielded.TryPeek(out var yielded) && yielded.Frame < frame ? _yielded.Dequeue().Continuation : null;
+        }
     }
 
     private void Complete(Wait wait)
@@ -251,6 +290,30 @@ public sealed class FrameTasks
         }
 
         public override SynchronizationContext CreateCopy() => this;
+    }
+
+    public readonly struct FrameAwaitable(FrameTasks tasks)
+    {
+        public Awaiter GetAwaiter() => new(tasks);
+
+        public readonly struct Awaiter(FrameTasks tasks) : ICriticalNotifyCompletion
+        {
+            public bool IsCompleted => false;
+
+            public void GetResult()
+            {
+            }
+
+            public void OnCompleted(Action continuation)
+            {
+                lock (tasks._yielded)
+                {
+                    tasks._yielded.Enqueue((tasks._world.Loop.FrameCount, continuation));
+                }
+            }
+
+            public void UnsafeOnCompleted(Action continuation) => OnCompleted(continuation);
+        }
     }
 
     public readonly struct MainThreadAwaitable(SynchronizationContext context)

@@ -19,6 +19,11 @@ public sealed class TweenTests : IDisposable
         public Color4 Tint = Color4.White;
     }
 
+    private sealed class Starter(Action start) : Component
+    {
+        protected internal override void Start() => start();
+    }
+
     private ValueTween<float> Fade(Panel p, float to, float seconds) =>
         Tweens.Float(p, "alpha", () => p.Alpha, v => p.Alpha = v, to, seconds);
 
@@ -120,6 +125,54 @@ public sealed class TweenTests : IDisposable
         Assert.Equal(completed, onComplete);
         Assert.True(wait.IsCompletedSuccessfully);
         Assert.Equal(0, Tweens.Count);
+    }
+
+    public static TheoryData<string> Ends => ["completes", "kill", "kill-complete", "kill-target", "owner-destroyed", "replaced", "ended-before"];
+
+    /// <summary>
+    /// The await that allocates nothing ends as the task one does: once, in the same frame's resume
+    /// phase, however the tween ended (an ended tween's await goes straight on).
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Ends))]
+    public void WhenEndedResumesWhereTheTaskAwaitDoes(string how)
+    {
+        var p = new Panel();
+        var owner = _host.World.CreateObject("panel");
+        var tween = Fade(p, 1, 0.5f).SetLink(owner);
+        if (how == "ended-before")
+        {
+            tween.Kill();
+        }
+
+        var resumed = new List<(string Await, long Frame, FramePhase Phase)>();
+        async Task Await(string name, Func<Task> wait)
+        {
+            await wait();
+            resumed.Add((name, _host.Loop.FrameCount, _host.Loop.Phase));
+        }
+
+        // Awaited from a component, on the frame loop's context as game code is.
+        _host.World.CreateObject("awaiting").AddComponent(new Starter(() =>
+        {
+            Await("task", () => tween.AwaitAsync()).Forget(_host.World);
+            Await("no garbage", async () => await tween.WhenEnded()).Forget(_host.World);
+            Assert.Equal(how == "ended-before" ? 2 : 0, resumed.Count);
+        }));
+        _host.Step(10);
+        switch (how)
+        {
+            case "kill": tween.Kill(); break;
+            case "kill-complete": tween.Kill(complete: true); break;
+            case "kill-target": Tweens.Kill(p); break;
+            case "owner-destroyed": owner.Destroy(); break;
+            case "replaced": Fade(p, 0, 0.5f); break;
+        }
+
+        _host.Step(40);
+        Assert.Equal(2, resumed.Count);
+        Assert.Equal(resumed[0] with { Await = "no garbage" }, resumed[1]);
+        Assert.True(how == "ended-before" || resumed[1].Phase == FramePhase.ResumeTasks, $"resumed in {resumed[1].Phase}");
     }
 
     [Fact]

@@ -33,6 +33,7 @@ public sealed class FrameTaskTests : IDisposable
         { "seconds-0.5", 31 },
         { "seconds-1", 61 },
         { "seconds-0.01", 2 },
+        { "yield", 2 },
     };
 
     /// <summary>Started in the Start phase of frame 1; the frame in which the wait resumes.</summary>
@@ -43,7 +44,11 @@ public sealed class FrameTaskTests : IDisposable
         long resumedAt = -1;
         RunInFrame(async () =>
         {
-            await (wait switch
+            if (wait == "yield")
+            {
+                await Tasks.Yield();
+            }
+            else await (wait switch
             {
                 "next-frame" => Tasks.NextFrame(),
                 "frames-3" => Tasks.DelayFrames(3),
@@ -57,6 +62,26 @@ public sealed class FrameTaskTests : IDisposable
         });
         _host.Step(70);
         Assert.Equal(expectedFrame, resumedAt);
+    }
+
+    /// <summary>A loop that looks again every frame through <see cref="FrameTasks.Yield"/> leaves no garbage.</summary>
+    [Fact]
+    public void YieldingEveryFrameAllocatesNothing()
+    {
+        int frames = 0;
+        RunInFrame(async () =>
+        {
+            while (true)
+            {
+                await Tasks.Yield();
+                frames++;
+            }
+        });
+        _host.Step(10);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _host.Step(100);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(110, frames);
     }
 
     [Fact]

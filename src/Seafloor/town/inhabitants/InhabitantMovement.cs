@@ -55,7 +55,20 @@ public sealed partial class InhabitantMovement : Component
     private Tween? _currentTween;
     private int _hashSalt;
 
-    public InhabitantMovement() => _walkToken = _walkSource.Token;
+    // A step reads and moves the object through these, made once: a walk takes a step a second or so,
+    // hundreds of walkers at once, and none of it should leave garbage behind.
+    private static readonly string[] AnimationTriggers = Enum.GetNames<InhabitantAnimation>();
+    private static readonly Action<object?> KillStep = static t => ((Tween)t!).Kill();
+    private readonly Func<Vector2> _readStepPosition;
+    private readonly Action<Vector2> _writeStepPosition;
+    private float _stepZ;
+
+    public InhabitantMovement()
+    {
+        _walkToken = _walkSource.Token;
+        _readStepPosition = () => Position2;
+        _writeStepPosition = v => GameObject.Transform.Position = new Vector3(v.X, v.Y, _stepZ);
+    }
 
     public ReadOnlyReactiveProperty<InhabitantState> RPState => _rpState;
 
@@ -359,7 +372,7 @@ public sealed partial class InhabitantMovement : Component
         }
 
         TintBuildingWhilePassingAsync(p, leaving ? here : next).Forget(Logger);
-        string trigger = DirectionBetween(here, next).ToString();
+        string trigger = Trigger(DirectionBetween(here, next));
         if (next == here)
         {
             Logger.Warning(ArrivedWhileMovingWarning + GameObject.Name);
@@ -373,7 +386,13 @@ public sealed partial class InhabitantMovement : Component
 
             _animator?.SetTrigger(trigger);
             Inhabitant.SetCurrentPos(next);
-            await StepToAsync(p, token);
+            var step = StartStep(p);
+            using (token.Register(KillStep, step))
+            {
+                await step.WhenEnded();
+            }
+
+            EndStep(step);
             if (!Still(generation))
             {
                 return;
@@ -418,7 +437,7 @@ public sealed partial class InhabitantMovement : Component
         int generation = SpawnGeneration;
         var token = _walkToken;
         _rpMoveState.Value = InhabitantMoveState.Moving;
-        string trigger = "";
+        InhabitantAnimation? walk = null;
         var d = ChooseNextDirection(CurrentDirection, Inhabitant.CurrentPos);
         while (IsOnTheWay && _rpMoveState.Value == InhabitantMoveState.Moving)
         {
@@ -436,7 +455,7 @@ public sealed partial class InhabitantMovement : Component
                 continue;
             }
 
-            trigger = DirectionBetween(here, next).ToString();
+            walk = DirectionBetween(here, next);
             if (_visited.WouldGiveUpEntering(next))
             {
                 _rpMoveState.Value = InhabitantMoveState.Rooping;
@@ -446,13 +465,19 @@ public sealed partial class InhabitantMovement : Component
             if (next == _destination)
             {
                 // Stand still first: the step into the building starts at once and sets its own walk.
-                SetIdleAfter(trigger);
+                SetIdleAfter(walk);
                 _rpMoveState.Value = InhabitantMoveState.EnteringTarget;
                 return;
             }
 
-            _animator?.SetTrigger(trigger);
-            await StepToAsync(CellCentre(next), token);
+            _animator?.SetTrigger(Trigger(walk.Value));
+            var step = StartStep(CellCentre(next));
+            using (token.Register(KillStep, step))
+            {
+                await step.WhenEnded();
+            }
+
+            EndStep(step);
             if (!Still(generation) || token.IsCancellationRequested)
             {
                 return;
@@ -469,18 +494,29 @@ public sealed partial class InhabitantMovement : Component
 
         if (Still(generation))
         {
-            SetIdleAfter(trigger);
+            SetIdleAfter(walk);
         }
     }
 
     /// <summary>Turns a walking animation into the standing one of the same facing.</summary>
-    private void SetIdleAfter(string walkTrigger)
+    private void SetIdleAfter(InhabitantAnimation? walk)
     {
-        if (walkTrigger.Contains("Walk", StringComparison.Ordinal))
+        InhabitantAnimation? idle = walk switch
         {
-            _animator?.SetTrigger(walkTrigger.Replace("Walk", "Idle", StringComparison.Ordinal));
+            InhabitantAnimation.WalkBottomLeft => InhabitantAnimation.IdleBottomLeft,
+            InhabitantAnimation.WalkBottomRight => InhabitantAnimation.IdleBottomRight,
+            InhabitantAnimation.WalkTopLeft => InhabitantAnimation.IdleTopLeft,
+            InhabitantAnimation.WalkTopRight => InhabitantAnimation.IdleTopRight,
+            _ => null,
+        };
+        if (idle is { } a)
+        {
+            _animator?.SetTrigger(Trigger(a));
         }
     }
+
+    /// <summary>The animator's trigger of an animation, its name, looked up rather than made every step.</summary>
+    private static string Trigger(InhabitantAnimation animation) => AnimationTriggers[(int)animation];
 
     /// <summary>How often the current walk has entered the cell (for tests and the loop test).</summary>
     public int VisitCount(CellPosition cell) => _visited.Entries(cell);
@@ -488,13 +524,14 @@ public sealed partial class InhabitantMovement : Component
     /// <summary>Number of cells the current walk remembers.</summary>
     public int VisitedCellCount => _visited.Remembered;
 
-    /// <summary>Moves the object to a point over one step; a cancelled walk stops the step where it stands.</summary>
-    private async Task StepToAsync(Vector3 p, CancellationToken token)
+    /// <summary>
+    /// Moves the object to a point over one step (awaited with <see cref="Tween.WhenEnded"/> and ended
+    /// with <see cref="EndStep"/>, so a step leaves no garbage); a cancelled walk stops the step where it stands.
+    /// </summary>
+    private Tween StartStep(Vector3 p)
     {
-        var transform = GameObject.Transform;
-        float z = transform.Position.Z;
-        var tween = World.Tweens.Vector(transform, "position", () => new Vector2(transform.Position.X, transform.Position.Y),
-                v => transform.Position = new Vector3(v.X, v.Y, z), new Vector2(p.X, p.Y), _currentStepDuration)
+        _stepZ = GameObject.Transform.Position.Z;
+        var tween = World.Tweens.Vector(GameObject.Transform, "position", _readStepPosition, _writeStepPosition, new Vector2(p.X, p.Y), _currentStepDuration)
             .SetEase(Ease.Linear).SetLink(GameObject);
         _currentTween = tween;
         if (!IsTimeRunning)
@@ -506,12 +543,12 @@ public sealed partial class InhabitantMovement : Component
             }
         }
 
-        using (token.Register(() => tween.Kill()))
-        {
-            await tween.AwaitAsync();
-        }
+        return tween;
+    }
 
-        if (ReferenceEquals(_currentTween, tween))
+    private void EndStep(Tween step)
+    {
+        if (ReferenceEquals(_currentTween, step))
         {
             _currentTween = null;
         }
@@ -541,23 +578,26 @@ public sealed partial class InhabitantMovement : Component
     {
         var token = _productionSource.Token;
         var target = new Vector2(p.X, p.Y);
-        try
+        while (Position2 != target)
         {
-            while (Position2 != target)
+            // Looked at every frame while the step lasts, so the wait is one that leaves no garbage.
+            var remembered = Position2;
+            do
             {
-                var remembered = Position2;
-                await World.Tasks.WaitUntil(() => Vector2.DistanceSquared(Position2, remembered) >= 1e-10f, token);
-                float distance = Vector2.Distance(Position2, target) / StepLength;
-                if (_sprite is not null)
+                await World.Tasks.Yield();
+                if (token.IsCancellationRequested)
                 {
-                    var c = _sprite.Color;
-                    _sprite.Color = c with { A = Math.Clamp(appearing ? 1f - distance : distance, 0f, 1f) };
+                    return;
                 }
             }
-        }
-        catch (OperationCanceledException)
-        {
-            return;
+            while (Vector2.DistanceSquared(Position2, remembered) < 1e-10f);
+
+            float distance = Vector2.Distance(Position2, target) / StepLength;
+            if (_sprite is not null)
+            {
+                var c = _sprite.Color;
+                _sprite.Color = c with { A = Math.Clamp(appearing ? 1f - distance : distance, 0f, 1f) };
+            }
         }
 
         CancelSoliloquy();
@@ -581,14 +621,13 @@ public sealed partial class InhabitantMovement : Component
         var cells = building.GetOccupiedPositions();
         FadeBuilding(tilemap, cells, HalfTransparentWhite.A);
         var target = new Vector2(p.X, p.Y);
-        try
+
+        // Stopped on the way, the building still comes back solid.
+        do
         {
-            await World.Tasks.WaitUntil(() => Position2 == target, token);
+            await World.Tasks.Yield();
         }
-        catch (OperationCanceledException)
-        {
-            // Stopped on the way: the building still comes back solid.
-        }
+        while (!token.IsCancellationRequested && Position2 != target);
 
         FadeBuilding(tilemap, cells, OpaqueWhite.A);
     }
@@ -607,9 +646,9 @@ public sealed partial class InhabitantMovement : Component
         var first = cells[0].ToCell();
         World.Tweens.Float(tilemap, SeeThroughProperty + first, () => tilemap.GetColor(first).A, a =>
             {
-                foreach (var q in cells)
+                for (int i = 0; i < cells.Count; i++)
                 {
-                    TileTint.SetTileColor(tilemap, OpaqueWhite with { A = a }, q);
+                    TileTint.SetTileColor(tilemap, OpaqueWhite with { A = a }, cells[i]);
                 }
             }, alpha, SeeThroughFadeSeconds)
             .SetLink(tilemap.GameObject);
