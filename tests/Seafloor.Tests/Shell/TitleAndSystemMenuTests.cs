@@ -128,6 +128,22 @@ public sealed class TitleAndSystemMenuTests
     }
 
     [Fact]
+    public void The_settings_language_list_opens_inside_the_panel_frame()
+    {
+        using var game = AtTitle();
+        game.Host.ClickByName("SettingButton");
+        var panel = WaitOpen<SettingPanel>(game, "the settings");
+        var frame = panel.GameObject.FindChild("Frame")!.GetComponent<RectTransform>()!.ScreenRect;
+
+        panel.GetComponentInChildren<Dropdown>()!.Show();
+        game.Host.Step(2);
+        var options = game.Host.FindByName("Options").GetComponent<RectTransform>()!.ScreenRect;
+
+        Assert.True(options.Y >= frame.Y && options.Y + options.Height <= frame.Y + frame.Height,
+            $"the list spans {options.Y}..{options.Y + options.Height}, the frame {frame.Y}..{frame.Y + frame.Height}");
+    }
+
+    [Fact]
     public void The_settings_store_and_apply_volumes_window_and_speed()
     {
         using var game = AtTitle();
