@@ -58,12 +58,20 @@ UI = [
      "Growing or Lush floor: moves here if the cell is free", "已生长的海底：空地即可移到这里", "已生長的海底：空地即可移到這裡"),
     ("InValidForMovingAirFlower", "育った海底にしか移せません", "Only to Growing or Lush floor",
      "只能移到已经生长的海底"),
-    ("OperationConfirm", "決定 [F]", "Confirm [F]", "确定 [F]"),
-    ("OperationCancel", "戻る [B]", "Back [B]", "返回 [B]"),
-    ("OperationRotate", "回転 [R]", "Rotate [R]", "旋转 [R]"),
-    ("OperationPick", "選ぶ [F]", "Pick up [F]", "选择 [F]"),
-    ("OperationRemove", "撤去 [F]", "Remove [F]", "拆除 [F]"),
-    ("OperationEnd", "終了 [B]", "Done [B]", "结束 [B]"),
+    # The mode buttons show their keys as key-cap pictures beside the words.
+    ("OperationConfirm", "決定", "Confirm", "确定"),
+    ("OperationCancel", "戻る", "Back", "返回"),
+    ("OperationRotate", "回転", "Rotate", "旋转"),
+    ("OperationPick", "選ぶ", "Pick up", "选择"),
+    ("OperationRemove", "撤去", "Remove", "拆除"),
+    ("OperationEnd", "終了", "Done", "结束"),
+    # How to aim in the building modes: the map moves under the marker at the centre of the screen.
+    ("AimHintBuild", "マップをドラッグ（WASDキーでも）して、中央の印を建てる場所に合わせます",
+     "Drag the map (or use W A S D) to put the centre marker where it goes", "拖动地图（或按WASD），把中央的标记对准要建造的位置"),
+    ("AimHintMove", "マップをドラッグして中央の印を建物に合わせ、次に移す先に合わせます",
+     "Drag the map to put the centre marker on a building, then on its new place", "拖动地图，把中央的标记对准建筑，再对准新的位置"),
+    ("AimHintRemove", "マップをドラッグして、撤去する建物に中央の印を合わせます",
+     "Drag the map to put the centre marker on the building to remove", "拖动地图，把中央的标记对准要拆除的建筑"),
 
     # --- building menu and information panels ---
     ("BuildingMenu", "建設メニュー", "Buildings", "建筑菜单"),

@@ -61,8 +61,10 @@ public abstract class BuildingControllerButtonBase : ButtonBase
     {
         base.Start();
         _started = true;
-        ChangeButtonAppearance(States.CGameStates.Contains(ModeGameState));
+
+        // The key cap starts hidden; the appearance then shows it while the key would start the mode.
         KeyboardKeyImage?.SetActive(false);
+        ChangeButtonAppearance(States.CGameStates.Contains(ModeGameState));
     }
 
     protected override void Awake()
@@ -142,6 +144,7 @@ public abstract class BuildingControllerButtonBase : ButtonBase
             ButtonOutline.EffectColor = active ? ThemeColor : white;
         }
 
+        KeyboardKeyImage?.SetActive(!active);
         var content = active ? ThemeColor : white;
         if (IconImage is not null)
         {
@@ -228,6 +231,9 @@ public sealed class BuildingOperationMenu : Component
 
     internal GameObject? StartBuildingDeleteButton { get; set; }
 
+    /// <summary>The marker at the centre of the screen that the building modes aim with; shown while building.</summary>
+    internal GameObject? AimMarker { get; set; }
+
     protected override void Start()
     {
         base.Start();
@@ -241,6 +247,7 @@ public sealed class BuildingOperationMenu : Component
         StartBuildingBuildButton?.SetActive(isBuilding);
         StartBuildingMoveButton?.SetActive(isBuilding || isOpeningBuildingMenuPanel);
         StartBuildingDeleteButton?.SetActive(isBuilding || isOpeningBuildingMenuPanel);
+        AimMarker?.SetActive(isBuilding);
     }
 
     protected override void OnDestroy()

@@ -39,7 +39,7 @@ public abstract class BuildingControllerMenuBase : Component
     private CancellationTokenSource _menuCancellation = new();
     private CellPosition? _lastPolled;
 
-    /// <summary>Keyboard hint pictures; hidden when the menu is created.</summary>
+    /// <summary>Keyboard hint pictures: hidden when the menu is created, shown while it is.</summary>
     public List<GameObject> KeyboardKeyImages { get; } = [];
 
     protected Tilemap BuildingTilemap { get; private set; } = null!;
@@ -88,6 +88,11 @@ public abstract class BuildingControllerMenuBase : Component
     protected override void OnEnable()
     {
         base.OnEnable();
+        foreach (var image in KeyboardKeyImages)
+        {
+            image.SetActive(true);
+        }
+
         _lastPolled = null;
         PollCameraCenter();
         Observable.Merge(States.OnRemoved(GameState.BuildingMove), States.OnRemoved(GameState.BuildingBuild))

@@ -36,8 +36,12 @@ public static class BuildingModeUi
         return row;
     }
 
-    /// <summary>A button with a string-table label, at slot <paramref name="index"/> of <paramref name="count"/> in its row.</summary>
-    public static Button Button(GameObject row, string name, string labelKey, Color4 colour, int index, int count)
+    /// <summary>
+    /// A button with a string-table label, at slot <paramref name="index"/> of <paramref name="count"/>
+    /// in its row, and the key cap of its key at its left; the cap is added to the menu's keyboard hints.
+    /// </summary>
+    public static Button Button(GameObject row, string name, string labelKey, Color4 colour, int index, int count, string key,
+        List<GameObject> keyHints)
     {
         float total = (count * ButtonWidth) + ((count - 1) * Gap);
         float x = (-total / 2f) + (ButtonWidth / 2f) + (index * (ButtonWidth + Gap));
@@ -47,8 +51,43 @@ public static class BuildingModeUi
         var text = UiBuild.Stretched(obj, "Label");
         var label = UiBuild.Label(text, "", 30f, UiColorPalette.Text.Main);
         label.RaycastTarget = false;
+        label.Margins = new TextMargins(KeyCapSize, 0f, 0f, 0f);
         text.AddComponent(new LocalizedLabel { Key = labelKey, FontSize = 30f });
+        keyHints.Add(KeyCap(obj, key, new Vector2(0f, 0.5f), new Vector2(14f + (KeyCapSize / 2f), 0f)));
         return button;
+    }
+
+    public const float KeyCapSize = 48f;
+
+    /// <summary>The picture of a keyboard key, placed on its parent and taking no clicks.</summary>
+    public static GameObject KeyCap(GameObject parent, string key, Vector2 anchor, Vector2 position)
+    {
+        var cap = UiBuild.Child(parent, "Key" + key, new Vector2(KeyCapSize, KeyCapSize));
+        var rect = cap.GetComponent<RectTransform>()!;
+        rect.AnchorMin = rect.AnchorMax = anchor;
+        rect.AnchoredPosition = position;
+        UiBuild.Image(cap, KeyCapAddress(key), Color4.White).RaycastTarget = false;
+        return cap;
+    }
+
+    /// <summary>The picture of a key's cap: "key_" and the key's letter.</summary>
+    public static string KeyCapAddress(string key) => "key_" + key;
+
+    /// <summary>The line under the buttons that says how to aim: the map moves under the centre marker.</summary>
+    public static void AimHint(GameObject root, string key, float width)
+    {
+        var obj = UiBuild.Child(root, "AimHint", new Vector2(width, 64f));
+        var rect = obj.GetComponent<RectTransform>()!;
+        rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 0f);
+        rect.Pivot = new Vector2(0.5f, 1f);
+        rect.AnchoredPosition = new Vector2(0f, -10f);
+        UiBuild.Image(obj, "ui_button", UiColorPalette.Common.DarkBlue.WithAlpha(0.8f), sliced: true).RaycastTarget = false;
+        var text = UiBuild.Stretched(obj, "Label");
+        var label = UiBuild.Label(text, "", 22f, UiColorPalette.Text.Main);
+        label.RaycastTarget = false;
+        label.Wrap = true;
+        label.Margins = new TextMargins(16f, 0f, 16f, 0f);
+        text.AddComponent(new LocalizedLabel { Key = key, FontSize = 22f });
     }
 
     /// <summary>The prompt window above the buttons; hidden until the menu shows it.</summary>
@@ -103,13 +142,16 @@ public sealed class BuildingBuildMenuTemplate() : Template(BuildingBuildMenu.Add
         float width = (3 * BuildingModeUi.ButtonWidth) + (2 * BuildingModeUi.Gap);
         BuildingModeUi.MenuRoot(root, width);
         var row = BuildingModeUi.Row(root, "Buttons", width);
+        var keys = new List<GameObject>();
         var menu = new BuildingBuildMenu
         {
-            ApplyButton = BuildingModeUi.Button(row, "ApplyButton", "OperationConfirm", UiColorPalette.Common.Main, 0, 3),
-            RotateButton = BuildingModeUi.Button(row, "RotateButton", "OperationRotate", UiColorPalette.Common.SlateBlue, 1, 3),
-            CancelButton = BuildingModeUi.Button(row, "CancelButton", "OperationCancel", UiColorPalette.Common.Gray, 2, 3),
+            ApplyButton = BuildingModeUi.Button(row, "ApplyButton", "OperationConfirm", UiColorPalette.Common.Main, 0, 3, "F", keys),
+            RotateButton = BuildingModeUi.Button(row, "RotateButton", "OperationRotate", UiColorPalette.Common.SlateBlue, 1, 3, "R", keys),
+            CancelButton = BuildingModeUi.Button(row, "CancelButton", "OperationCancel", UiColorPalette.Common.Gray, 2, 3, "B", keys),
             OperationWindow = BuildingModeUi.OperationWindow(root),
         };
+        menu.KeyboardKeyImages.AddRange(keys);
+        BuildingModeUi.AimHint(root, "AimHintBuild", width);
         root.AddComponent(menu);
     }
 }
@@ -123,17 +165,20 @@ public sealed class BuildingMoveMenuTemplate() : Template(BuildingMoveMenu.Addre
         BuildingModeUi.MenuRoot(root, width);
         var select = BuildingModeUi.Row(root, "SelectButtons", width);
         var move = BuildingModeUi.Row(root, "MoveButtons", width);
+        var keys = new List<GameObject>();
         var menu = new BuildingMoveMenu
         {
             SelectButtonList = select,
-            SelectButton = BuildingModeUi.Button(select, "SelectButton", "OperationPick", UiColorPalette.Common.Orange, 0, 2),
-            MoveCancelButton = BuildingModeUi.Button(select, "MoveCancelButton", "OperationEnd", UiColorPalette.Common.Gray, 1, 2),
+            SelectButton = BuildingModeUi.Button(select, "SelectButton", "OperationPick", UiColorPalette.Common.Orange, 0, 2, "F", keys),
+            MoveCancelButton = BuildingModeUi.Button(select, "MoveCancelButton", "OperationEnd", UiColorPalette.Common.Gray, 1, 2, "B", keys),
             MoveButtonList = move,
-            MoveButton = BuildingModeUi.Button(move, "MoveButton", "OperationConfirm", UiColorPalette.Common.Orange, 0, 3),
-            RotateButton = BuildingModeUi.Button(move, "RotateButton", "OperationRotate", UiColorPalette.Common.SlateBlue, 1, 3),
-            ReSelectButton = BuildingModeUi.Button(move, "ReSelectButton", "OperationCancel", UiColorPalette.Common.Gray, 2, 3),
+            MoveButton = BuildingModeUi.Button(move, "MoveButton", "OperationConfirm", UiColorPalette.Common.Orange, 0, 3, "F", keys),
+            RotateButton = BuildingModeUi.Button(move, "RotateButton", "OperationRotate", UiColorPalette.Common.SlateBlue, 1, 3, "R", keys),
+            ReSelectButton = BuildingModeUi.Button(move, "ReSelectButton", "OperationCancel", UiColorPalette.Common.Gray, 2, 3, "B", keys),
             OperationWindow = BuildingModeUi.OperationWindow(root),
         };
+        menu.KeyboardKeyImages.AddRange(keys);
+        BuildingModeUi.AimHint(root, "AimHintMove", width);
         move.SetActive(false);
         root.AddComponent(menu);
     }
@@ -147,10 +192,14 @@ public sealed class BuildingDeleteMenuTemplate() : Template(BuildingDeleteMenu.A
         float width = (2 * BuildingModeUi.ButtonWidth) + BuildingModeUi.Gap;
         BuildingModeUi.MenuRoot(root, width);
         var row = BuildingModeUi.Row(root, "Buttons", width);
-        root.AddComponent(new BuildingDeleteMenu
+        var keys = new List<GameObject>();
+        var menu = new BuildingDeleteMenu
         {
-            DeleteButton = BuildingModeUi.Button(row, "DeleteButton", "OperationRemove", UiColorPalette.Common.Red, 0, 2),
-            CancelButton = BuildingModeUi.Button(row, "CancelButton", "OperationEnd", UiColorPalette.Common.Gray, 1, 2),
-        });
+            DeleteButton = BuildingModeUi.Button(row, "DeleteButton", "OperationRemove", UiColorPalette.Common.Red, 0, 2, "F", keys),
+            CancelButton = BuildingModeUi.Button(row, "CancelButton", "OperationEnd", UiColorPalette.Common.Gray, 1, 2, "B", keys),
+        };
+        menu.KeyboardKeyImages.AddRange(keys);
+        BuildingModeUi.AimHint(root, "AimHintRemove", width);
+        root.AddComponent(menu);
     }
 }

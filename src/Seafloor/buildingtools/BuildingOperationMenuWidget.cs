@@ -21,14 +21,24 @@ public static class BuildingOperationMenuWidget
         rect.Pivot = new Vector2(1f, 0f);
         rect.AnchoredPosition = new Vector2(-32f, BottomMargin);
         var menu = root.AddComponent<BuildingOperationMenu>();
-        menu.StartBuildingBuildButton = StartButton<StartBuildingBuildButton>(root, "StartBuildingBuildButton", 2);
-        menu.StartBuildingMoveButton = StartButton<StartBuildingMoveButton>(root, "StartBuildingMoveButton", 1);
-        menu.StartBuildingDeleteButton = StartButton<StartBuildingDeleteButton>(root, "StartBuildingDeleteButton", 0);
+        menu.StartBuildingBuildButton = StartButton<StartBuildingBuildButton>(root, "StartBuildingBuildButton", 2, "Y");
+        menu.StartBuildingMoveButton = StartButton<StartBuildingMoveButton>(root, "StartBuildingMoveButton", 1, "G");
+        menu.StartBuildingDeleteButton = StartButton<StartBuildingDeleteButton>(root, "StartBuildingDeleteButton", 0, "H");
+        menu.AimMarker = AimMarker(canvas);
         menu.UpdateButtonVisibility(false, false);
         return menu;
     }
 
-    private static GameObject StartButton<T>(GameObject parent, string name, int slot)
+    /// <summary>The blinking marker at the centre of the screen: the cell under it is the one the modes work on.</summary>
+    private static GameObject AimMarker(GameObject canvas)
+    {
+        var marker = UiBuild.Child(canvas, "AimMarker", new Vector2(72f, 72f));
+        UiBuild.Image(marker, "aim_marker", UiColorPalette.Common.White).RaycastTarget = false;
+        marker.AddComponent<Shell.CursorAnimPlayer>();
+        return marker;
+    }
+
+    private static GameObject StartButton<T>(GameObject parent, string name, int slot, string key)
         where T : BuildingControllerButtonBase, new()
     {
         var obj = UiBuild.Child(parent, name, new Vector2(240f, BuildingControllerButtonBase.Height));
@@ -52,6 +62,7 @@ public static class BuildingOperationMenuWidget
             ButtonLabel = label,
             ButtonImage = image,
             ButtonOutline = outline,
+            KeyboardKeyImage = BuildingModeUi.KeyCap(obj, key, new Vector2(0f, 0.5f), new Vector2(-12f - (BuildingModeUi.KeyCapSize / 2f), 0f)),
         };
         obj.AddComponent(start);
         return obj;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Seafloor.BuildingTools;
 using Seafloor.Engine;
+using Seafloor.Engine.Rendering;
 using Seafloor.Engine.World;
 using Seafloor.Progress;
 using Seafloor.Shell;
@@ -31,6 +32,8 @@ public static class GameScene
         public const int OvergrowthLevelUpEffect = 13;
     }
 
+    public static readonly Color4 PreviewTint = new(0.8f, 1f, 0.85f, 0.7f);
+
     public static void Build(GameWorld world)
     {
         var canvas = SceneCanvas.Create(world);
@@ -46,7 +49,9 @@ public static class GameScene
         Layer(grid, "HighlightTilemapWithMouse", TownTags.HighlightTilemapWithMouse, Orders.HighlightWithMouse);
         Layer(grid, "MouseCursorTilemap", TileMouseCursorController.MouseCursorTilemapTag, Orders.MouseCursor);
         Layer(grid, "BuildingTilemap", TownTags.BuildingTilemap, Orders.Building);
-        Layer(grid, "PreviewTilemap", TownTags.PreviewTilemap, Orders.Preview);
+        // The building being placed or moved shows see-through and pale green, so it never passes
+        // for a building that stands there.
+        Layer(grid, "PreviewTilemap", TownTags.PreviewTilemap, Orders.Preview).Color = PreviewTint;
         Layer(grid, "RoadDisconnectedWarningTilemap", TownTags.RoadDisconnectedWarningTilemap, Orders.RoadDisconnectedWarning);
         Layer(grid, "OvergrowthLevelUpEffectTilemap", TownTags.OvergrowthLevelUpEffectTilemap, Orders.OvergrowthLevelUpEffect);
 

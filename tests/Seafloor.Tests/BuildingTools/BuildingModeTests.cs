@@ -691,3 +691,93 @@ public sealed class ModeChangeFromBuildTests
         Assert.Equal(BuildingOperationWindow.Height, window.GetComponent<RectTransform>()!.SizeDelta.Y);
     }
 }
+
+/// <summary>How a player aims in the building modes: the marker at the centre of the screen, the ghost under it and the keys shown.</summary>
+public sealed class AimingTests
+{
+    public static TheoryData<float, float, float> ScreensAndZooms()
+    {
+        var data = new TheoryData<float, float, float>();
+        foreach (var (w, h) in new[] { (1280f, 720f), (1600f, 900f), (1920f, 1080f) })
+        {
+            foreach (float zoom in new[] { CameraZoomer.MinSize, 3f, CameraZoomer.MaxSize })
+            {
+                data.Add(w, h, zoom);
+            }
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ScreensAndZooms))]
+    public void The_cell_under_the_marker_is_the_ghost_s_cell_and_the_one_checked_at_every_screen_size_and_zoom(float width, float height, float zoom)
+    {
+        using var town = ModeTown.Open();
+        var host = town.Game.Host;
+        UiSystem.Of(host.World).ScreenSize = new Vector2(width, height);
+        WorldSystem.Of(host.World).ScreenSize = new Vector2(width, height);
+        var camera = host.FindByTag(Camera.MainCameraTag).GetComponent<Camera>()!;
+        camera.OrthographicSize = zoom;
+        var target = ModeTown.FreeRow(1);
+        town.Controller<BuildingBuildController>().StartBuildMode(ModeTown.Master(BuildingName.Building_UrokoHouse));
+        var menu = town.Menu<BuildingBuildMenu>();
+        var marker = host.FindByName("AimMarker");
+        Assert.True(marker.ActiveInHierarchy);
+        Assert.True(town.Facade.PreviewTilemap.Color.A < 1f, "the ghost looks like a building that stands there");
+
+        // Anywhere inside the cell's diamond, not only at its centre.
+        var centre = town.Facade.BuildingTilemap.GetCellCenterWorld(target.ToCell());
+        foreach (var (dx, dy) in new[] { (0f, 0f), (0.3f, 0.08f), (-0.35f, -0.05f), (0.05f, -0.2f), (-0.1f, 0.18f) })
+        {
+            camera.Position = new Vector3(centre.X + dx, centre.Y + dy, CameraZoomer.CameraZ);
+            host.Step(2);
+            var box = marker.GetComponent<RectTransform>()!.ScreenRect;
+            var point = new Vector2(box.X + (box.Width / 2f), box.Y + (box.Height / 2f));
+            var underMarker = town.Facade.BuildingTilemap.WorldToCell(camera.ScreenToWorldPoint(new Vector3(point.X, point.Y, 10f))).ToPosition();
+            Assert.Equal((target, target), (underMarker, menu.RPCameraCenterPosition.CurrentValue));
+            Assert.True(town.Facade.PreviewTilemap.HasTile(target.ToCell()), "no ghost under the marker");
+        }
+
+        var refusals = new List<List<BuildingOperationError>>();
+        using var sub = GameEventRepository.Instance.OnFailedBuilding.Subscribe(e => refusals.Add([.. e]));
+        town.Press(Key.F);
+        Assert.Empty(refusals);
+        Assert.Equal(BuildingName.Building_UrokoHouse, ModeTown.Play.MapDataWrapper.Cells[target].BuildingWrapper.Building?.CBuildingName);
+    }
+
+    private static bool Shown(TestGame game, string parent, string cap) =>
+        game.Host.FindByName(parent, includeInactive: true).Children.Any(c => c.Name == cap && c.ActiveInHierarchy && c.GetComponent<Image>()?.Sprite is not null);
+
+    [Fact]
+    public void Each_mode_shows_its_keys_on_its_buttons_and_a_start_button_shows_its_key_while_the_key_would_start_its_mode()
+    {
+        using var town = ModeTown.Open();
+        var game = town.Game;
+        Assert.False(game.Host.FindByName("AimMarker", includeInactive: true).ActiveSelf);
+
+        town.Controller<BuildingBuildController>().StartBuildMode(ModeTown.Master(BuildingName.Building_UrokoHouse));
+        town.Menu<BuildingBuildMenu>();
+        game.Host.Step(2);
+        Assert.Equal((true, true, true), (Shown(game, "ApplyButton", "KeyF"), Shown(game, "RotateButton", "KeyR"), Shown(game, "CancelButton", "KeyB")));
+        Assert.Equal((false, true, true), (Shown(game, "StartBuildingBuildButton", "KeyY"), Shown(game, "StartBuildingMoveButton", "KeyG"),
+            Shown(game, "StartBuildingDeleteButton", "KeyH")));
+        Assert.True(game.Host.FindByName("AimMarker", includeInactive: true).ActiveSelf);
+
+        town.Press(Key.G);
+        town.Menu<BuildingMoveMenu>();
+        game.Host.Step(2);
+        Assert.Equal((true, true), (Shown(game, "SelectButton", "KeyF"), Shown(game, "MoveCancelButton", "KeyB")));
+        Assert.Equal((true, false, true), (Shown(game, "StartBuildingBuildButton", "KeyY"), Shown(game, "StartBuildingMoveButton", "KeyG"),
+            Shown(game, "StartBuildingDeleteButton", "KeyH")));
+
+        town.Press(Key.H);
+        town.Menu<BuildingDeleteMenu>();
+        game.Host.Step(2);
+        Assert.Equal((true, true), (Shown(game, "DeleteButton", "KeyF"), Shown(game, "CancelButton", "KeyB")));
+        Assert.False(Shown(game, "StartBuildingDeleteButton", "KeyH"));
+
+        town.Press(Key.B);
+        Assert.False(game.Host.FindByName("AimMarker", includeInactive: true).ActiveSelf);
+    }
+}

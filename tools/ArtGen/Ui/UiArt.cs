@@ -10,6 +10,7 @@ public static class UiArt
         var art = new Art(Path.Combine(repositoryRoot, "assets"));
         Frames.Generate(art);
         Icons.Generate(art);
+        KeyCaps.Generate(art, repositoryRoot);
         Title.Generate(art);
         var keys = Keys.Read(repositoryRoot);
         Areas.Generate(art);
