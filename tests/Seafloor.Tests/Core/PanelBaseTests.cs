@@ -59,6 +59,21 @@ public sealed class PanelBaseTests : IDisposable
     }
 
     [Fact]
+    public void ClosingAPanelWhileItsScreenIsHiddenStillReturnsItToThePool()
+    {
+        var panel = Spawn();
+        _host.Run(() => panel.OpenPanel(0f));
+        _host.Step(3);
+        _canvas.SetActive(false);
+        _host.Run(() => panel.ClosePanel(0.2f));
+        _host.StepSeconds(0.5);
+        Assert.True(InPool(panel));
+
+        _canvas.SetActive(true);
+        Assert.Same(panel, Spawn());
+    }
+
+    [Fact]
     public void OpenFadesInThenTakesInputAndCloseReturnsItToThePool()
     {
         var panel = Spawn();

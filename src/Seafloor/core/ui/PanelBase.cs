@@ -104,6 +104,15 @@ public abstract class PanelBase : Component
             return;
         }
 
+        // A panel on a hidden screen has no fade to show: it goes back to the pool at once.
+        if (!IsActiveAndEnabled)
+        {
+            CancelOperation();
+            SetInput(false);
+            World.Pool.Despawn(GameObject);
+            return;
+        }
+
         Run(async token =>
         {
             await AlphaFade.FadeOut(CanvasGroup, duration).AwaitAsync(token);
