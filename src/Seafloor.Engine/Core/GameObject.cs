@@ -25,6 +25,9 @@ public sealed class GameObject
     internal int UpdaterCount;
 
     /// <summary>The branch's components that update, in hierarchy order, as last listed (see <see cref="OrderCacheDirty"/>).</summary>
+    /// <summary>The running tweens this object owns (see <see cref="Tween.Owner"/>), so killing them never looks at anyone else's.</summary>
+    internal List<Tween>? OwnedTweens;
+
     internal List<Component>? UpdateOrder;
 
     internal List<Component>? LateUpdateOrder;

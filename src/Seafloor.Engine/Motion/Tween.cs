@@ -140,7 +140,9 @@ public abstract class Tween
     /// <summary>Ties the tween to an object's lifetime: destroying (or despawning) it kills the tween.</summary>
     public Tween SetLink(GameObject owner)
     {
+        var old = Owner;
         Owner = owner;
+        Runner?.Relink(this, old);
         return this;
     }
 

@@ -67,18 +67,33 @@ public sealed class TweenRunner
         return n;
     }
 
-    /// <summary>Kills every tween owned by the object or one of its descendants.</summary>
+    /// <summary>Kills every tween owned by the object or one of its descendants (each object knows its own).</summary>
     public int KillOwnedBy(GameObject root, bool complete = false)
     {
         int n = 0;
-        for (int i = 0; i < _running.Count; i++)
+        if (root.OwnedTweens is { } owned)
         {
-            var t = _running[i];
-            if (t.IsActive && t.Owner is { } owner && IsWithin(owner, root))
+            // A kill takes the tween off the list; one its callbacks start on the object goes too.
+            for (int i = 0; i < owned.Count;)
             {
-                t.Kill(complete);
-                n++;
+                var t = owned[i];
+                if (t.IsActive)
+                {
+                    t.Kill(complete);
+                    n++;
+                }
+
+                if (i < owned.Count && ReferenceEquals(owned[i], t))
+                {
+                    i++;
+                }
             }
+        }
+
+        var children = root.ChildList;
+        for (int i = 0; i < children.Count; i++)
+        {
+            n += KillOwnedBy(children[i], complete);
         }
 
         return n;
@@ -204,9 +219,25 @@ public sealed class TweenRunner
         _afterPass.Clear();
     }
 
-    /// <summary>Called by a tween that ended or was killed: drops its key.</summary>
+    /// <summary>A running tween changed owner.</summary>
+    internal void Relink(Tween tween, GameObject? old)
+    {
+        if (!tween.IsActive || tween.Parent is not null)
+        {
+            return;
+        }
+
+        old?.OwnedTweens?.Remove(tween);
+        if (tween.Owner is { } owner)
+        {
+            (owner.OwnedTweens ??= []).Add(tween);
+        }
+    }
+
+    /// <summary>Called by a tween that ended or was killed, or joined a sequence: drops its key and its place with its owner.</summary>
     internal void Forget(Tween tween)
     {
+        tween.Owner?.OwnedTweens?.Remove(tween);
         var key = (tween.Target, tween.Property);
         if (_byKey.TryGetValue(key, out var current) && ReferenceEquals(current, tween))
         {
@@ -239,6 +270,11 @@ public sealed class TweenRunner
         }
 
         _running.Add(tween);
+        if (tween.Owner is { } owner)
+        {
+            (owner.OwnedTweens ??= []).Add(tween);
+        }
+
         return tween;
     }
 
@@ -254,18 +290,5 @@ public sealed class TweenRunner
         }
 
         return n;
-    }
-
-    private static bool IsWithin(GameObject obj, GameObject root)
-    {
-        for (var o = obj; o is not null; o = o.Parent)
-        {
-            if (ReferenceEquals(o, root))
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 }

@@ -127,6 +127,50 @@ public sealed class TweenTests : IDisposable
         Assert.Equal(0, Tweens.Count);
     }
 
+    /// <summary>
+    /// Killing by owner (as a despawn does) stops exactly the tweens of the object and of everything
+    /// under it, wherever the link was set or moved, and none of anyone else's.
+    /// </summary>
+    [Fact]
+    public void KillingByOwnerKillsExactlyTheTweensOfTheObjectAndItsDescendants()
+    {
+        var world = _host.World;
+        var walker = world.CreateObject("walker");
+        var bubble = world.CreateObject("bubble", walker);
+        var text = world.CreateObject("text", bubble);
+        var neighbour = world.CreateObject("neighbour");
+        var neighboursChild = world.CreateObject("neighbours child", neighbour);
+        var tweens = new Dictionary<string, Tween>
+        {
+            ["walker's own"] = Tweens.Float(walker, "a", () => 0, _ => { }, 1, 1),
+            ["on a component of the walker"] = Tweens.Float(walker.AddComponent(new Starter(() => { })), "b", () => 0, _ => { }, 1, 1),
+            ["bubble's"] = Tweens.Float(bubble, "a", () => 0, _ => { }, 1, 1),
+            ["text's, two levels down"] = Tweens.Float(text, "a", () => 0, _ => { }, 1, 1),
+            ["of a plain value, linked to the walker"] = Fade(new Panel(), 1, 1).SetLink(walker),
+            ["the walker's, linked away to the neighbour"] = Tweens.Float(walker, "c", () => 0, _ => { }, 1, 1).SetLink(neighbour),
+            ["the neighbour's, linked to the bubble"] = Tweens.Float(neighbour, "a", () => 0, _ => { }, 1, 1).SetLink(bubble),
+            ["neighbour's"] = Tweens.Float(neighbour, "b", () => 0, _ => { }, 1, 1),
+            ["neighbour's child's"] = Tweens.Float(neighboursChild, "a", () => 0, _ => { }, 1, 1),
+            ["of a plain value, owned by no one"] = Fade(new Panel(), 1, 1),
+        };
+        var replaced = Tweens.Float(bubble, "b", () => 0, _ => { }, 1, 1);
+        tweens["replacing one of the bubble's"] = Tweens.Float(bubble, "b", () => 0, _ => { }, 1, 1);
+        _host.Step(5);
+
+        int killed = Tweens.KillOwnedBy(walker);
+
+        string[] expected =
+        [
+            "walker's own", "on a component of the walker", "bubble's", "text's, two levels down", "of a plain value, linked to the walker",
+            "the neighbour's, linked to the bubble", "replacing one of the bubble's",
+        ];
+        Assert.Equal(expected.Order(StringComparer.Ordinal), tweens.Where(t => t.Value.IsKilled).Select(t => t.Key).Order(StringComparer.Ordinal));
+        Assert.Equal(expected.Length, killed);
+        Assert.True(replaced.IsKilled);
+        Assert.Equal(0, Tweens.KillOwnedBy(walker));
+        Assert.Equal(tweens.Count - expected.Length, Tweens.Count);
+    }
+
     public static TheoryData<string> Ends => ["completes", "kill", "kill-complete", "kill-target", "owner-destroyed", "replaced", "ended-before"];
 
     /// <summary>
