@@ -93,6 +93,36 @@ public sealed class TouristEventTests : IDisposable
         Assert.Equal(expected, TouristEventController.Candidates(events, cleared).Select(e => e.Key));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task With_no_event_that_can_come_no_event_starts_and_the_town_goes_on(bool onlyAfterTheClear)
+    {
+        RoadsOnly(3);
+        var master = GameRepository.Instance.Master;
+        var table = master.TouristEventList;
+        var first = table[0];
+        master.TouristEventList = onlyAfterTheClear
+            ? [new TouristEvent("AfterClear", [], 1f, 1, true, first.TouristArravalMessageKey)]
+            : [];
+        int before = _town.Manager.RPInhabitantMovementList.Count;
+        try
+        {
+            var started = Controller.StartTouristEventAsync(CancellationToken.None);
+            _town.Step(5);
+            Assert.True(started.IsCompletedSuccessfully);
+            Assert.False(await started);
+        }
+        finally
+        {
+            master.TouristEventList = table;
+        }
+
+        Assert.Null(_town.Game.Host.World.FindFirstObjectByType<TouristEventPanel>());
+        Assert.DoesNotContain(GameState.OpeningTouristEventPanel, TownScene.States.CGameStates);
+        Assert.Equal(before, _town.Manager.RPInhabitantMovementList.Count);
+    }
+
     [Fact]
     public async Task Without_a_road_before_the_observatory_no_event_starts()
     {
