@@ -70,6 +70,8 @@ public sealed class SerifPanelController : PanelBase
     };
 
     private bool _isSkipping;
+    private int _talkNumber;
+    private int _musicTakenBy;
 
     public RubyTextLabel? SpeakerNameLabel { get; set; }
 
@@ -120,7 +122,24 @@ public sealed class SerifPanelController : PanelBase
             _skipDisposables.Add(SkipButton.OnClickObservable(InputProvider.ThrottleFrames).Subscribe(_ => OnSkipClicked()));
         }
 
-        await PlaySerifsAsync(lines, EnableCancellationToken);
+        int talk = ++_talkNumber;
+        var stage = GameObject.Parent;
+        try
+        {
+            await PlaySerifsAsync(lines, EnableCancellationToken);
+        }
+        catch
+        {
+            // The talk put its own music in place of the town's. Cut short while its scene goes on
+            // (the panel gone, a line that failed), it hands the main theme back; when the scene
+            // ends with it (the stage it stood on is gone too), the next scene brings its own.
+            if (_musicTakenBy == talk && stage is { IsAlive: true })
+            {
+                BgmPlayer.PlayMainTheme();
+            }
+
+            throw;
+        }
 
         // This wait is for the despawn itself, so only the panel's destruction may end it early.
         await World.Tasks.WaitUntil(() => !World.Pool.IsSpawned(GameObject), DestroyCancellationToken);
@@ -141,6 +160,7 @@ public sealed class SerifPanelController : PanelBase
         SetText(ContentLabel, "");
         SetText(OptionContentLabel, "");
         BgmPlayer.Stop();
+        _musicTakenBy = _talkNumber;
 
         try
         {

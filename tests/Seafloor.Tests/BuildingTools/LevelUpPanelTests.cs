@@ -179,5 +179,6 @@ public sealed class LevelUpPanelTests
         game.Host.Step(10);
         Assert.Equal(1, levelUps);
         Assert.True(Play.RPIsGameCleared.CurrentValue);
+        Assert.Contains(Seafloor.Core.BgmPlayer.MainTheme, Seafloor.Core.GameAudio.Current.Music?.Path, StringComparison.Ordinal); // not the talk's music
     }
 }

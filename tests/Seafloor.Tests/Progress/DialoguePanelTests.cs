@@ -214,6 +214,34 @@ public sealed class DialoguePanelTests : IDisposable
         Assert.DoesNotContain(panel.LeftCharacterParent.Children, c => c.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData("destroyed")]
+    [InlineData("back in the pool")]
+    [InlineData("left with its scene")]
+    public void ATalkCutShortGivesTheMainThemeBackUnlessItsSceneEnds(string how)
+    {
+        var (panel, talk) = Play(Line("one", second: new SerifElement(SerifElementType.BgmStart, "BGM/Story")), Line("two"));
+        Host.Step(40);
+        Assert.Equal("BGM/Story", GameAudio.Current.Music?.Path);
+
+        switch (how)
+        {
+            case "destroyed":
+                panel.GameObject.Destroy();
+                break;
+            case "back in the pool":
+                Host.World.Pool.Despawn(panel.GameObject);
+                break;
+            default:
+                SceneLoader.LoadScene(SceneName.Title);
+                break;
+        }
+
+        Host.Step(5);
+        Assert.True(talk.IsCanceled);
+        Assert.Equal(how == "left with its scene" ? BgmPlayer.LastScene : BgmPlayer.MainTheme, GameAudio.Current.Music?.Path);
+    }
+
     [Fact]
     public void ATalkWhosePanelGoesBackToThePoolEndsThereAndNeverWritesIntoTheNextTalk()
     {
