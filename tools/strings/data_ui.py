@@ -226,7 +226,7 @@ UI = [
     ("MenuBuilding", "建設", "Build", "建造"),
     ("MenuDungeon", "探索", "Explore", "探索"),
     ("MenuMap", "地図", "Map", "地图"),
-    ("MapAreaPermitReady", "新しいエリアを開こう", "Open a new area", "开放新区域"),
+    ("MapAreaPermitReady", "エリアを開こう", "Open a new area", "开放新区域"),
     ("MenuOopart", "遺物", "Relics", "遗物"),
     ("MenuResearch", "研究", "Research", "研究"),
     ("MenuStory", "ストーリー", "Story", "故事"),
