@@ -38,7 +38,9 @@ public sealed class PooledLifetimeTests
         var unexpected = uses.Except(OutlivesDespawn, StringComparer.Ordinal).ToList();
         var stale = OutlivesDespawn.Except(uses, StringComparer.Ordinal).ToList();
         Assert.True(unexpected.Count == 0,
-            "pooled components tie work to their destruction, which a despawn never brings:\n" + string.Join("\n", unexpected));
+            "pooled components tie work to their destruction, which a despawn never brings (use EnableCancellationToken, "
+            + "or Disposables for a subscription; only work that must outlive a despawn keeps the destroy token, with a "
+            + "comment saying why and an entry in OutlivesDespawn):\n" + string.Join("\n", unexpected));
         Assert.True(stale.Count == 0, "allowed places that no longer use the destroy token:\n" + string.Join("\n", stale));
     }
 
