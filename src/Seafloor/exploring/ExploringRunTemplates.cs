@@ -290,7 +290,8 @@ public sealed class MonsterImageTemplate() : Template(DungeonView.MonsterImageAd
             }
         }
 
-        DungeonPanelTemplate.DamageNumber(root, new Vector2(-40f, 200f), UiColorPalette.Text.Highlight);
+        // Low enough on the enemy that its jump stays clear of the probe window above.
+        DungeonPanelTemplate.DamageNumber(root, new Vector2(-40f, 120f), UiColorPalette.Text.Highlight);
     }
 }
 
@@ -360,9 +361,9 @@ public sealed class ResultPanelTemplate() : Template(ResultView.Address)
         view.GotWheatText = Reward("GotWheatText", "wheat_icon", ui, "Wheat", -36f);
         view.GotDragonOreText = Reward("GotDragonOreText", "dragon_ore_icon", ui, "DragonOre", -84f);
 
-        // The air that came home: a dark strip (its pale unit reads on it), not a button.
+        // The air that came home: a slate strip like the relics' header (its pale unit reads on it), not a button.
         var airBox = UiBuild.Child(info, "AirBox", new Vector2(560f, 60f), new Vector2(0f, -232f));
-        UiBuild.Image(airBox, "ui_panel_inner", UiColorPalette.Common.Base.WithAlpha(0.85f), sliced: true).RaycastTarget = false;
+        UiBuild.Image(airBox, "ui_button", UiColorPalette.Common.SlateBlue, sliced: true).RaycastTarget = false;
         var airIcon = UiBuild.Child(airBox, "AirIcon", new Vector2(40f, 40f), new Vector2(-240f, 0f));
         UiBuild.Image(airIcon, "air_icon", Color4.White).RaycastTarget = false;
         view.AirText = PanelLayout.Value(airBox, "AirText", new Vector2(440f, 50f), new Vector2(10f, 0f), 28f, HorizontalTextAlignment.Center);
