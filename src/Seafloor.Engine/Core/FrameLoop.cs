@@ -29,6 +29,7 @@ public sealed class FrameLoop
     private readonly GameWorld _world;
     private float _timeScale = 1f;
     private int _targetFrameRate = 60;
+    private bool _builtSceneThisFrame;
 
     internal FrameLoop(GameWorld world, double fixedStep)
     {
@@ -137,9 +138,9 @@ public sealed class FrameLoop
             _world.DrainDestroyQueue();
 
             Phase = FramePhase.SceneSwitch;
-            _world.Scenes.ApplyPending();
+            _builtSceneThisFrame = _world.Scenes.ApplyPending();
 
-            if (draw)
+            if (draw && !_builtSceneThisFrame)
             {
                 Phase = FramePhase.Draw;
                 _world.RunHook(_world.DrawPhase, "Draw phase");
@@ -163,7 +164,9 @@ public sealed class FrameLoop
             throw new InvalidOperationException("The draw phase runs between frames, not inside one (phase " + Phase + ")");
         }
 
-        if (FrameCount == 0)
+        // A scene built this frame has not run its first frame yet (no Start, nothing bound): the
+        // screen keeps the last image until it has.
+        if (FrameCount == 0 || _builtSceneThisFrame)
         {
             return;
         }

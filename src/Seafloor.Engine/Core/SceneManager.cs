@@ -48,11 +48,12 @@ public sealed class SceneManager
     }
 
     /// <summary>Frame phase 10: carries out the requested switch.</summary>
-    internal void ApplyPending()
+    /// <summary>Builds the requested scene, if any; true when a scene was built.</summary>
+    internal bool ApplyPending()
     {
         if (PendingSceneName is not { } name)
         {
-            return;
+            return false;
         }
 
         PendingSceneName = null;
@@ -84,5 +85,7 @@ public sealed class SceneManager
         {
             _world.Logger.Error(e, "After loading the scene " + name);
         }
+
+        return true;
     }
 }

@@ -53,7 +53,7 @@ public static class TalkService
     /// Plays the talk in the dialogue panel under the root of the canvas object. Time stops from the
     /// first moment and runs again however the talk ends: played through, failed or cancelled.
     /// </summary>
-    public static async Task PlayTalkAsync(string key, GameObject canvasObject, CancellationToken cancellationToken)
+    public static async Task PlayTalkAsync(string key, GameObject canvasObject, CancellationToken cancellationToken, float fadeInSeconds = SerifPanelController.PanelFadeSeconds)
     {
         var states = GameStore.Instance.SystemStates;
         states.AddGameState(GameState.OpeningSerifPanel);
@@ -69,7 +69,7 @@ public static class TalkService
 
             var panel = canvasObject.World.Pool.Spawn(template, root).GetComponent<SerifPanelController>()
                 ?? throw new InvalidOperationException($"The template \"{SerifPanelAddress}\" has no {nameof(SerifPanelController)}.");
-            await panel.StartTalk(lines);
+            await panel.StartTalk(lines, fadeInSeconds);
         }
         finally
         {

@@ -43,7 +43,8 @@ public sealed class OpeningTalkController : Component
         states.AddGameState(GameState.Introducing);
         try
         {
-            await TalkService.PlayTalkAsync(OpeningTalkKey, canvas, token);
+            // The new town starts with the talk: it comes in at once, so no moment of the town is seen before it.
+            await TalkService.PlayTalkAsync(OpeningTalkKey, canvas, token, fadeInSeconds: 0f);
         }
         finally
         {

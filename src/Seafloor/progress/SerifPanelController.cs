@@ -33,7 +33,7 @@ public sealed class SerifPanelController : PanelBase
     public const string NoStill = "Still_None";
     public const string NoBgm = "BGM_None";
 
-    private const float PanelFadeSeconds = 0.2f;
+    public const float PanelFadeSeconds = 0.2f;
 
     /// <summary>The size a character picture of each kind is shown at.</summary>
     public static readonly IReadOnlyDictionary<CharacterPictureKind, Vector2> PictureSizes = new Dictionary<CharacterPictureKind, Vector2>
@@ -72,6 +72,7 @@ public sealed class SerifPanelController : PanelBase
     private bool _isSkipping;
     private int _talkNumber;
     private int _musicTakenBy;
+    private float _fadeInSeconds = PanelFadeSeconds;
 
     public RubyTextLabel? SpeakerNameLabel { get; set; }
 
@@ -110,13 +111,20 @@ public sealed class SerifPanelController : PanelBase
 
     /// <summary>
     /// Plays the talk: opens the panel, plays the lines in order (an empty list plays none), starts
-    /// the main theme again and closes the panel. Completes once the panel has faded out and gone
-    /// back to the pool, so time stands still until the dialogue is off the screen. Destroying the
-    /// panel ends the talk as cancelled. The lines are only read.
+    /// the main theme again and closes the panel. The panel fades in once the first line's pictures
+    /// stand in place, so a talk opens whole, with nothing fading through it. Completes once the
+    /// panel has faded out and gone back to the pool, so time stands still until the dialogue is
+    /// off the screen. Destroying the panel ends the talk as cancelled. The lines are only read.
     /// </summary>
-    public async Task StartTalk(List<ParamTalk> lines)
+    /// <param name="fadeInSeconds">How long the panel fades in; a talk that opens a scene comes in at once (0).</param>
+    public async Task StartTalk(List<ParamTalk> lines, float fadeInSeconds = PanelFadeSeconds)
     {
-        OpenPanel(PanelFadeSeconds);
+        _fadeInSeconds = fadeInSeconds;
+        if (lines.Count == 0)
+        {
+            OpenPanel(fadeInSeconds);
+        }
+
         if (SkipButton is not null)
         {
             _skipDisposables.Add(SkipButton.OnClickObservable(InputProvider.ThrottleFrames).Subscribe(_ => OnSkipClicked()));
@@ -187,7 +195,15 @@ public sealed class SerifPanelController : PanelBase
         for (int i = 0; i < lines.Count; i++)
         {
             LineIndex = i;
-            ShowSerifLine(lines[i], token).Forget(World);
+            if (i == 0)
+            {
+                await OpenOnFirstLineAsync(lines[0], token);
+            }
+            else
+            {
+                ShowSerifLine(lines[i], token).Forget(World);
+            }
+
             await World.Tasks.NextFrame(token);
             if (_isSkipping)
             {
@@ -208,18 +224,48 @@ public sealed class SerifPanelController : PanelBase
         }
     }
 
-    private async Task ShowSerifLine(ParamTalk line, CancellationToken token)
+    /// <summary>
+    /// Shows the first line with its characters, background and still already in place (no fades),
+    /// then fades the panel in: a talk never opens with its pictures still fading through each
+    /// other or through the town. A picture that fails to load is logged and left out.
+    /// </summary>
+    private async Task OpenOnFirstLineAsync(ParamTalk line, CancellationToken token)
     {
-        await World.Tasks.NextFrame(token);
+        var staging = ShowSerifLine(line, token, instant: true);
+        staging.Forget(World);
+        if (!staging.IsCompleted)
+        {
+            await World.Tasks.WaitUntil(() => staging.IsCompleted, token);
+        }
+
+        OpenPanel(_fadeInSeconds);
+    }
+
+    private async Task ShowSerifLine(ParamTalk line, CancellationToken token, bool instant = false)
+    {
+        if (!instant)
+        {
+            await World.Tasks.NextFrame(token);
+        }
+
         if (_isSkipping)
         {
             return;
         }
 
-        ShowSerifCharacters(line, token);
-        ApplySerifElement(line.Element2, token).Forget(World);
-        ApplySerifElement(line.Element1, token).Forget(World);
-        ApplySerifElement(line.Element3, token).Forget(World);
+        // Every fade of the line lasts its duration times this: none at all for a line set at once.
+        float fade = instant ? 0f : 1f;
+        List<Task> pictures =
+        [
+            .. ShowSerifCharacters(line, fade, token),
+            ApplySerifElement(line.Element2, fade, token),
+            ApplySerifElement(line.Element1, fade, token),
+            ApplySerifElement(line.Element3, fade, token),
+        ];
+        foreach (var picture in pictures)
+        {
+            picture.Forget(World);
+        }
         if (line.CSerifType == SerifType.Choice)
         {
             OptionContentObject?.SetActive(true);
@@ -232,14 +278,19 @@ public sealed class SerifPanelController : PanelBase
         }
 
         PlaySerifSeDelayed(line.SePath, line.SeWaitSeconds, token).Forget(World);
+        if (instant && !pictures.TrueForAll(t => t.IsCompleted))
+        {
+            await World.Tasks.WaitUntil(() => pictures.TrueForAll(t => t.IsCompleted), token);
+        }
     }
 
-    private void ShowSerifCharacters(ParamTalk line, CancellationToken token)
-    {
-        ShowSerifCharacter(line.LeftCharacter, SerifSlot.Left, LeftCharacterParent, token).Forget(World);
-        ShowSerifCharacter(line.CenterCharacter, SerifSlot.Center, CenterCharacterParent, token).Forget(World);
-        ShowSerifCharacter(line.RightCharacter, SerifSlot.Right, RightCharacterParent, token).Forget(World);
-    }
+    /// <summary>The three slots' picture work: left, centre, right.</summary>
+    private Task[] ShowSerifCharacters(ParamTalk line, float fade, CancellationToken token) =>
+    [
+        ShowSerifCharacter(line.LeftCharacter, SerifSlot.Left, LeftCharacterParent, fade, token),
+        ShowSerifCharacter(line.CenterCharacter, SerifSlot.Center, CenterCharacterParent, fade, token),
+        ShowSerifCharacter(line.RightCharacter, SerifSlot.Right, RightCharacterParent, fade, token),
+    ];
 
     /// <summary>The face a picture of the kind shows: a pixel figure has only its normal face.</summary>
     public static string FaceAddressFor(SerifCharacter character)
@@ -256,12 +307,13 @@ public sealed class SerifPanelController : PanelBase
         return face;
     }
 
-    private async Task ShowSerifCharacter(SerifCharacter character, SerifSlot slot, GameObject? parent, CancellationToken token)
+    private async Task ShowSerifCharacter(SerifCharacter character, SerifSlot slot, GameObject? parent, float fade, CancellationToken token)
     {
+        float duration = CharacterFadeDuration * fade;
         int generation = ++_slotGenerations[slot];
         if (!character.IsVisible)
         {
-            await FadeSerifCharacterAsync(slot, fadeIn: false, CharacterFadeDuration, generation, token);
+            await FadeSerifCharacterAsync(slot, fadeIn: false, duration, generation, token);
             return;
         }
 
@@ -274,7 +326,7 @@ public sealed class SerifPanelController : PanelBase
 
         if (!string.Equals(_slotCharacters[slot].CharacterKey, character.CharacterAddress, StringComparison.Ordinal))
         {
-            await FadeSerifCharacterAsync(slot, fadeIn: false, CharacterFadeDuration, generation, token);
+            await FadeSerifCharacterAsync(slot, fadeIn: false, duration, generation, token);
             if (generation != _slotGenerations[slot])
             {
                 return;
@@ -307,7 +359,7 @@ public sealed class SerifPanelController : PanelBase
             image.Sprite = face;
         }
 
-        await FadeSerifCharacterAsync(slot, fadeIn: true, CharacterFadeDuration, generation, token);
+        await FadeSerifCharacterAsync(slot, fadeIn: true, duration, generation, token);
     }
 
     /// <summary>Turns the picture to the facing: pictures are drawn facing right, facing left mirrors them.</summary>
@@ -319,22 +371,22 @@ public sealed class SerifPanelController : PanelBase
         }
     }
 
-    private async Task ApplySerifElement(SerifElement element, CancellationToken token)
+    private async Task ApplySerifElement(SerifElement element, float fade, CancellationToken token)
     {
         string key = element.Key;
         switch (element.ElementType)
         {
             case SerifElementType.ViewBackground when key != NoBackground:
-                await ShowPictureAsync(BackgroundImage, key, BackgroundFadeDuration, token);
+                await ShowPictureAsync(BackgroundImage, key, BackgroundFadeDuration * fade, token);
                 break;
             case SerifElementType.DeleteBackground:
-                await FadeSerifImageAsync(BackgroundImage, fadeIn: false, BackgroundFadeDuration, token);
+                await FadeSerifImageAsync(BackgroundImage, fadeIn: false, BackgroundFadeDuration * fade, token);
                 break;
             case SerifElementType.ViewStill when key != NoStill:
-                await ShowPictureAsync(StillImage, key, StillFadeDuration, token);
+                await ShowPictureAsync(StillImage, key, StillFadeDuration * fade, token);
                 break;
             case SerifElementType.DeleteStill:
-                await FadeSerifImageAsync(StillImage, fadeIn: false, StillFadeDuration, token);
+                await FadeSerifImageAsync(StillImage, fadeIn: false, StillFadeDuration * fade, token);
                 break;
             case SerifElementType.BgmStart when key != NoBgm:
                 BgmPlayer.FadeSwitch(key.Replace("BGM_", "", StringComparison.Ordinal), delay: 0, fadeIn: 1);
@@ -377,7 +429,7 @@ public sealed class SerifPanelController : PanelBase
             return;
         }
 
-        await FadeImage(image, fadeIn ? 1f : 0f, duration).AwaitAsync(token);
+        await FadeImageAsync(image, fadeIn ? 1f : 0f, duration, token);
     }
 
     private async Task FadeSerifCharacterAsync(SerifSlot slot, bool fadeIn, float duration, int generation, CancellationToken token)
@@ -389,7 +441,7 @@ public sealed class SerifPanelController : PanelBase
 
         if (picture.GetComponent<Image>() is { } image)
         {
-            await FadeImage(image, fadeIn ? 1f : 0f, duration).AwaitAsync(token);
+            await FadeImageAsync(image, fadeIn ? 1f : 0f, duration, token);
         }
 
         token.ThrowIfCancellationRequested();
@@ -400,9 +452,19 @@ public sealed class SerifPanelController : PanelBase
         }
     }
 
-    private Tween FadeImage(Image image, float to, float duration) =>
-        World.Tweens.Float(image, "alpha", () => image.Color.A, a => image.Color = image.Color.WithAlpha(a), to, duration)
-            .SetLink(GameObject);
+    /// <summary>Fades the image's alpha to the value; a fade of no duration sets it at once, ending a fade still running.</summary>
+    private Task FadeImageAsync(Image image, float to, float duration, CancellationToken token)
+    {
+        if (duration <= 0f)
+        {
+            World.Tweens.Kill(image);
+            image.Color = image.Color.WithAlpha(to);
+            return Task.CompletedTask;
+        }
+
+        return World.Tweens.Float(image, "alpha", () => image.Color.A, a => image.Color = image.Color.WithAlpha(a), to, duration)
+            .SetLink(GameObject).AwaitAsync(token);
+    }
 
     private void ClearSerifCharacters()
     {

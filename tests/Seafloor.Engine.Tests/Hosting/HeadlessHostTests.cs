@@ -111,12 +111,34 @@ public sealed class HeadlessHostTests
         w.Scenes.Register("Next", _ => seen.Add(w.Loop.Phase));
         w.Scenes.LoadScene("Next");
         host.Step();
+        host.Step();
 
+        // The frame that builds a new scene is not drawn: the scene is first seen after a frame of its own.
         Assert.Equal(
             [FramePhase.Input, FramePhase.Pointer, FramePhase.Start, FramePhase.Update, FramePhase.LateUpdate,
              FramePhase.Draw,
-             FramePhase.Input, FramePhase.Pointer, FramePhase.ResumeTasks, FramePhase.Destroy, FramePhase.SceneSwitch, FramePhase.Draw],
+             FramePhase.Input, FramePhase.Pointer, FramePhase.ResumeTasks, FramePhase.Destroy, FramePhase.SceneSwitch,
+             FramePhase.Input, FramePhase.Pointer, FramePhase.Draw],
             seen);
+    }
+
+    /// <summary>A window that draws the frames it shows draws no frame that built a new scene, and the next one again.</summary>
+    [Fact]
+    public void TheFrameThatBuildsANewSceneIsNotShown()
+    {
+        using var host = new HeadlessHost();
+        var w = host.World;
+        var drawn = new List<long>();
+        w.DrawPhase = () => drawn.Add(w.Loop.FrameCount);
+        w.Scenes.Register("Next", _ => { });
+        w.Loop.Tick(draw: false);
+        w.Loop.Draw();
+        w.Scenes.LoadScene("Next");
+        w.Loop.Tick(draw: false);
+        w.Loop.Draw();
+        w.Loop.Tick(draw: false);
+        w.Loop.Draw();
+        Assert.Equal([1L, 3L], drawn);
     }
 
     private sealed class PhaseProbe : Component

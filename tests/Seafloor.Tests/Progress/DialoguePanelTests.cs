@@ -159,6 +159,39 @@ public sealed class DialoguePanelTests : IDisposable
         Host.StepUntil(() => talk.IsCompleted, 30, "the end of the talk");
     }
 
+    /// <summary>
+    /// A talk opens whole: whenever any of the panel is seen, its first line's character, background and
+    /// still already stand at full strength, so nothing fades through them; the panel itself still fades in.
+    /// </summary>
+    [Fact]
+    public void A_talk_opens_with_its_first_pictures_already_in_place()
+    {
+        var main = Chara(SerifCharacterType.CharaMain, CharacterPictureKind.Pic, "Face_Tarsi_Pic_Normal", CharacterFacing.Right);
+        var line = Line("Listen", main, first: new SerifElement(SerifElementType.ViewBackground, "Background_SeaFloor"),
+            second: new SerifElement(SerifElementType.ViewStill, "Still_Opening"));
+        var template = Host.World.Assets.Load<Template>(TalkService.SerifPanelAddress);
+        var panel = Host.World.Pool.Spawn(template, Host.FindByTag("GameCanvas")).GetComponent<SerifPanelController>()!;
+        var group = panel.GetComponent<CanvasGroup>()!;
+        _ = Frames.Run(Host, () => panel.StartTalk([line]));
+        var seen = new List<float>();
+        for (int frame = 0; frame < 40 && group.Alpha < 1f; frame++)
+        {
+            Host.Step();
+            if (group.Alpha <= 0f)
+            {
+                continue;
+            }
+
+            seen.Add(group.Alpha);
+            Assert.Equal(1f, panel.PictureIn(SerifSlot.Left)!.GetComponent<Image>()!.Color.A);
+            Assert.Equal(1f, panel.BackgroundImage!.Color.A);
+            Assert.Equal(1f, panel.StillImage!.Color.A);
+        }
+
+        Assert.Equal(1f, group.Alpha);
+        Assert.True(seen.Count > 2, "the panel fades in");
+    }
+
     [Fact]
     public void SkipEndsTheTalkAndHoldingAKeyNeedsAFreshPressForEachLine()
     {
@@ -303,6 +336,29 @@ public sealed class OpeningTalkTests
         game.Host.ClickByName("SkipButton");
         game.Host.StepUntil(() => !states.CGameStates.Contains(GameState.Introducing), 60, "the end of the opening");
         Assert.DoesNotContain(GameState.OpeningSerifPanel, states.CGameStates);
+    }
+
+    /// <summary>A new town begins with its talk: every drawn frame of the town shows the talk whole, with nothing of the town or the HUD seen first.</summary>
+    [Fact]
+    public void TheOpeningTalkCoversTheNewTownInEveryFrameDrawn()
+    {
+        using var game = TestGame.Start("{\"_cLanguage\":1}");
+        game.PlaysOpeningTalk = true;
+        game.StepUntilScene("Title");
+        game.Host.Step(5);
+        var drawn = new List<string>();
+        game.Host.World.DrawPhase = () =>
+        {
+            if (game.Scene == "Game")
+            {
+                var panel = game.Host.World.FindFirstObjectByType<SerifPanelController>();
+                drawn.Add(panel is { LineIndex: 0 } && panel.GetComponent<CanvasGroup>()!.Alpha == 1f && panel.BackgroundImage!.Color.A == 1f
+                    ? "talk" : $"frame {drawn.Count}: no whole talk");
+            }
+        };
+        game.ClickNewGame();
+        game.Host.StepUntil(() => drawn.Count >= 10, 600, "ten frames of the town drawn");
+        Assert.All(drawn, d => Assert.Equal("talk", d));
     }
 
     [Fact]
