@@ -42,6 +42,10 @@ public sealed class Tilemap : Component
     private Vector3 _orderAxis = new(float.NaN);
     private BoundsInt? _bounds;
 
+    // How far any cell's picture reaches above and below its centre, for culling whole rows.
+    private float _reachAbove, _reachBelow;
+    private bool _reachDirty = true;
+
     internal int Serial;
 
     /// <summary>Colour of the whole layer, multiplied into every cell.</summary>
@@ -97,6 +101,7 @@ public sealed class Tilemap : Component
     /// <summary>Puts a tile on a cell; none clears the cell.</summary>
     public void SetTile(Vector3Int cell, ITile? tile)
     {
+        _reachDirty = true;
         if (Put(cell, tile))
         {
             _orderDirty = true;
@@ -117,6 +122,7 @@ public sealed class Tilemap : Component
         }
 
         bool changed = false;
+        _reachDirty = true;
         for (int i = 0; i < positions.Length; i++)
         {
             changed |= Put(positions[i], tiles[i]);
@@ -185,6 +191,7 @@ public sealed class Tilemap : Component
             c.Matrix = matrix;
             c.UpdateQuad();
             _cells[i] = c;
+            _reachDirty = true;
         }
     }
 
@@ -310,6 +317,63 @@ public sealed class Tilemap : Component
         }
 
         return _cells.Count;
+    }
+
+    /// <summary>
+    /// The cells in drawing order that can reach into a band of world heights (relative to the
+    /// tilemap's origin), for a sort axis that runs straight up: the order then goes from the top row
+    /// down, so everything above the band comes before <c>First</c> and everything below from <c>End</c> on.
+    /// </summary>
+    internal (int First, int End) RowsReaching(float bottom, float top, float axisY)
+    {
+        if (_reachDirty)
+        {
+            ComputeReach();
+        }
+
+        // Depth is the centre's height times the axis; a cell is kept while its picture may overlap the band.
+        float highest = (top + _reachBelow) * axisY, lowest = (bottom - _reachAbove) * axisY;
+        int first = FirstDepthBelow(highest, inclusive: false), end = FirstDepthBelow(lowest, inclusive: true);
+        return (first, Math.Max(first, end));
+    }
+
+    /// <summary>The first k (in drawing order, depth falling) whose depth is below the limit (or at it, when inclusive).</summary>
+    private int FirstDepthBelow(float limit, bool inclusive)
+    {
+        int lo = 0, hi = _cells.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            float d = _orderDepth[mid];
+            if (d < limit || (inclusive && d <= limit))
+            {
+                hi = mid;
+            }
+            else
+            {
+                lo = mid + 1;
+            }
+        }
+
+        return lo;
+    }
+
+    private void ComputeReach()
+    {
+        float above = 0f, below = 0f;
+        var cells = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_cells);
+        for (int i = 0; i < cells.Length; i++)
+        {
+            ref readonly var c = ref cells[i];
+            float up = MathF.Max(MathF.Max(c.TopLeft.Y, c.TopRight.Y), MathF.Max(c.BottomLeft.Y, c.BottomRight.Y)) - c.Center.Y;
+            float down = c.Center.Y - MathF.Min(MathF.Min(c.TopLeft.Y, c.TopRight.Y), MathF.Min(c.BottomLeft.Y, c.BottomRight.Y));
+            above = MathF.Max(above, up);
+            below = MathF.Max(below, down);
+        }
+
+        _reachAbove = above;
+        _reachBelow = below;
+        _reachDirty = false;
     }
 
     /// <summary>The depth of the k-th cell in drawing order, relative to the tilemap's origin.</summary>

@@ -81,6 +81,12 @@ public sealed class WorldSystem : IWorldToScreen
     /// <summary>Quads the last world pass wrote (after culling).</summary>
     public int LastQuadCount { get; private set; }
 
+    /// <summary>Tilemap cells the last draw looked at (those in rows the camera cannot see are passed over).</summary>
+    public int LastVisitedCellCount { get; private set; }
+
+    /// <summary>Off only to check that passing over the hidden rows changes nothing on the screen.</summary>
+    internal bool PassesOverHiddenRows { get; set; } = true;
+
     internal void Register(Camera camera)
     {
         camera.Serial = ++_serial;
@@ -113,6 +119,7 @@ public sealed class WorldSystem : IWorldToScreen
     {
         int before = list.Count;
         LastQuadCount = 0;
+        LastVisitedCellCount = 0;
         var camera = MainCamera;
         if (camera is null)
         {
@@ -150,10 +157,20 @@ public sealed class WorldSystem : IWorldToScreen
             {
                 var map = _visibleMaps[m++];
                 int count = map.PrepareOrder(axis);
-                if (count > 0)
+                var o = map.Origin;
+                int first = 0;
+                if (count > 0 && PassesOverHiddenRows && axis.X == 0f && axis.Y > 0f)
                 {
-                    var o = map.Origin;
-                    _heads.Add(new TilemapHead(map, count, (o.X * axis.X) + (o.Y * axis.Y) + (o.Z * axis.Z), new Vector2(o.X, o.Y), map.Color));
+                    // The order runs from the top row down: only the rows that reach into the view are visited.
+                    (first, count) = map.RowsReaching(view.WorldBottom - o.Y, view.WorldTop - o.Y, axis.Y);
+                }
+
+                if (first < count)
+                {
+                    _heads.Add(new TilemapHead(map, count, (o.X * axis.X) + (o.Y * axis.Y) + (o.Z * axis.Z), new Vector2(o.X, o.Y), map.Color)
+                    {
+                        Next = first,
+                    });
                 }
             }
 
@@ -210,6 +227,7 @@ public sealed class WorldSystem : IWorldToScreen
             ref var chosen = ref heads[best];
             chosen.Map.EmitAt(chosen.Next, view, chosen.Origin, chosen.Color, now, list);
             chosen.Next++;
+            LastVisitedCellCount++;
         }
     }
 
@@ -329,6 +347,12 @@ internal readonly struct WorldView
         bool full = px.X <= 0f && px.Y <= 0f && px.Right >= screen.X && px.Bottom >= screen.Y;
         return new WorldView(ppu, ox, oy, px, full ? null : px);
     }
+
+    /// <summary>The world height at the bottom edge of the view.</summary>
+    public float WorldBottom => (_offsetY - _pixels.Bottom) / PixelsPerUnit;
+
+    /// <summary>The world height at the top edge of the view.</summary>
+    public float WorldTop => (_offsetY - _pixels.Y) / PixelsPerUnit;
 
     public Vector2 ToScreen(Vector2 world) => new(_offsetX + (world.X * PixelsPerUnit), _offsetY - (world.Y * PixelsPerUnit));
 

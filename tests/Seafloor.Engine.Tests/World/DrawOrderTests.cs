@@ -98,4 +98,61 @@ public sealed class DrawOrderTests : IDisposable
         var order = _f.Draw().Select(q => q.Texture == _f.Tall.Sprite.Texture ? "B" : "E").ToList();
         Assert.Equal(["E", "B", "E", "B"], order);
     }
+
+    public static TheoryData<string, float, float, float, float> Views => new()
+    {
+        { "close up in the middle", 1.3f, 0f, 10f, 0f },
+        { "close up, the axis leaning back as the town's", 1.3f, 0f, 10f, -0.49f },
+        { "the middle", 5f, 0f, 10f, 0f },
+        { "the top rows, tall pictures reaching in from above", 2f, 0f, 20f, 0f },
+        { "the bottom rows", 2f, 0f, 0f, 0f },
+        { "above the map", 2f, 0f, 40f, 0f },
+        { "below the map", 2f, 0f, -15f, 0f },
+        { "the whole map", 20f, 0f, 10f, 0f },
+    };
+
+    /// <summary>
+    /// The world pass only looks at the tilemap rows that can reach into the camera's view, and the
+    /// screen shows exactly what it showed when every cell was looked at, sprites interleaved as before.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Views))]
+    public void RowsOutOfViewAreNotVisitedAndThePictureIsTheSame(string view, float size, float x, float y, float axisZ)
+    {
+        _ = view;
+        var camera = _f.System.MainCamera!;
+        camera.OrthographicSize = size;
+        camera.GameObject.Transform.LocalPosition = new Vector3(x, y, -10f);
+        camera.SortAxis = new Vector3(0f, 1f, axisZ);
+        var terrain = _f.AddTilemap("Terrain");
+        var buildings = _f.AddTilemap("Buildings");
+        buildings.GameObject.Transform.LocalPosition = new Vector3(0.5f, -0.25f, 0f);
+        for (int cx = 0; cx < 40; cx++)
+        {
+            for (int cy = 0; cy < 40; cy++)
+            {
+                terrain.SetTile(new Vector3Int(cx, cy), _f.Flat);
+                if ((cx + cy) % 7 == 0)
+                {
+                    buildings.SetTile(new Vector3Int(cx, cy), _f.Tall);
+                }
+            }
+        }
+
+        buildings.SetTransformMatrix(new Vector3Int(7, 7), Matrix4x4.CreateScale(1f, 3f, 1f));
+        for (int i = 0; i < 30; i++)
+        {
+            _f.AddSprite("walker " + i, new Vector2((i % 6) - 3f, i * 0.7f));
+        }
+
+        var seen = _f.Draw();
+        int visited = _f.System.LastVisitedCellCount;
+        _f.System.PassesOverHiddenRows = false;
+        var everything = _f.Draw();
+        int all = _f.System.LastVisitedCellCount;
+
+        Assert.Equal(everything, seen);
+        Assert.Equal(terrain.TileCount + buildings.TileCount, all);
+        Assert.True(size >= 20f ? visited == all : visited < (size <= 2f ? all / 2 : all), $"{visited} of {all} cells looked at");
+    }
 }
