@@ -80,7 +80,7 @@ public sealed class ShellWidgetTests
 
         // Pooled: the next time the panel is shown its dots jump again.
         LoadingPanelService.HideLoadingPanel();
-        host.Step(2);
+        host.StepUntil(() => !host.World.Pool.IsSpawned(panel), 120, "the loading panel back in the pool");
         LoadingPanelService.ShowLoadingPanelAsync().Forget(host.World);
         host.StepUntil(LoadingPanelService.IsLoadingPanelShown, 60, "the loading panel shown again");
         Assert.Same(panel, host.World.FindWithTag(LoadingPanelService.LoadingTag));
