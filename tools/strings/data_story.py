@@ -411,7 +411,7 @@ TALKS = {
          "露米雯的光是这座城镇的宝物。不用藏起来。"),
         ("……わたしの家。わたしだけの、帰る場所。",
          "...My house. A place that's mine to come home to.",
-         "……我的家。只属于我的、可以回去的地方。"),
+         "……我的家。只属于我的归处。"),
         ("記録しておきますね。「今日、街に新しい家族ができた」と。",
          "I'll put it in the records: \"Today the town gained a new family member.\"",
          "我会记录下来的：“今天，城镇多了一位新的家人。”"),
