@@ -73,6 +73,7 @@ public sealed class SerifPanelController : PanelBase
     private int _talkNumber;
     private int _musicTakenBy;
     private float _fadeInSeconds = PanelFadeSeconds;
+    private float? _plateSideX;
 
     public RubyTextLabel? SpeakerNameLabel { get; set; }
 
@@ -164,7 +165,7 @@ public sealed class SerifPanelController : PanelBase
         await FadeSerifImageAsync(BackgroundImage, fadeIn: false, 0f, token);
         await FadeSerifImageAsync(StillImage, fadeIn: false, 0f, token);
         OptionContentObject?.SetActive(false);
-        SetSpeaker("", right: false);
+        SetSpeaker("", SerifSlot.Left);
         SetText(ContentLabel, "");
         SetText(OptionContentLabel, "");
         BgmPlayer.Stop();
@@ -273,7 +274,7 @@ public sealed class SerifPanelController : PanelBase
         }
         else
         {
-            SetSpeaker(line.TalkCharacterName, SpeakerStandsRight(line, key => LocalizedText.GetLocalizedString(TalkService.CharaTable, key)));
+            SetSpeaker(line.TalkCharacterName, SpeakerSlot(line, key => LocalizedText.GetLocalizedString(TalkService.CharaTable, key)));
             SetText(ContentLabel, line.Content);
         }
 
@@ -490,23 +491,31 @@ public sealed class SerifPanelController : PanelBase
 
     private void OnSkipClicked() => _isSkipping = true;
 
-    private void SetSpeaker(string name, bool right)
+    private void SetSpeaker(string name, SerifSlot slot)
     {
         SetText(SpeakerNameLabel, name);
         SpeakerPlate?.SetActive(name.Length > 0);
         if (SpeakerPlate?.GetComponent<RectTransform>() is { } plate)
         {
-            float x = Math.Abs(plate.AnchoredPosition.X);
-            plate.AnchoredPosition = plate.AnchoredPosition with { X = right ? x : -x };
+            // The template puts the plate over the left character; the other places mirror or centre it.
+            _plateSideX ??= Math.Abs(plate.AnchoredPosition.X);
+            float x = slot switch
+            {
+                SerifSlot.Right => _plateSideX.Value,
+                SerifSlot.Center => 0f,
+                _ => -_plateSideX.Value,
+            };
+            plate.AnchoredPosition = plate.AnchoredPosition with { X = x };
         }
     }
 
     /// <summary>
-    /// True when the line's speaker is the character standing on the right (and not also on the left):
-    /// the name plate then stands on that side. A face picture is named "Face_{name}_..." and its
-    /// speaker's name is the text of "Speaker_{name}"; <paramref name="speakerName"/> looks that text up.
+    /// Where the line's speaker stands, which is where the name plate goes: the left when the left
+    /// character speaks, nobody does or the speaker is not on the stage, else the right or the
+    /// centre. A face picture is named "Face_{name}_..." and its speaker's name is the text of
+    /// "Speaker_{name}"; <paramref name="speakerName"/> looks that text up.
     /// </summary>
-    internal static bool SpeakerStandsRight(ParamTalk line, Func<string, string> speakerName)
+    internal static SerifSlot SpeakerSlot(ParamTalk line, Func<string, string> speakerName)
     {
         bool Speaks(SerifCharacter c)
         {
@@ -520,7 +529,17 @@ public sealed class SerifPanelController : PanelBase
                 && string.Equals(speakerName("Speaker_" + parts[1]), line.TalkCharacterName, StringComparison.Ordinal);
         }
 
-        return Speaks(line.RightCharacter) && !Speaks(line.LeftCharacter);
+        if (Speaks(line.LeftCharacter))
+        {
+            return SerifSlot.Left;
+        }
+
+        if (Speaks(line.RightCharacter))
+        {
+            return SerifSlot.Right;
+        }
+
+        return Speaks(line.CenterCharacter) ? SerifSlot.Center : SerifSlot.Left;
     }
 
     private static void SetText(RubyTextLabel? label, string text)
