@@ -294,7 +294,7 @@ public static class GameHudTemplate
         var translucent = UiBuild.Child(hud, "BuildingTranslucentButton", new Vector2(72f, BuildingTranslucentButton.Height));
         Place(translucent, TopRight, TopRight, new Vector2(-Margin - 252f, -166f));
         RoundedButton(translucent, UiColorPalette.Common.LightGray, out var image);
-        Icon(translucent, "town_point_icon", 40f, new Vector2(1f, 0.5f), new Vector2(-36f, 0f));
+        Icon(translucent, "translucent_icon", 40f, new Vector2(1f, 0.5f), new Vector2(-36f, 0f));
         var text = UiBuild.Child(translucent, "Label", new Vector2(200f, 56f));
         Place(text, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(12f, 0f));
         var label = UiBuild.Label(text, "", 24f, UiColorPalette.Text.Main);

@@ -73,8 +73,26 @@ public static class Emblems
         switch (emblem)
         {
             case Emblem.Basket:
-                canvas.DrawRect(new SKRect(-0.8f, -0.1f, 0.8f, 0.75f), fill);
-                canvas.DrawArc(new SKRect(-0.55f, -0.8f, 0.55f, 0.4f), 180, 180, false, line);
+                // A shopping basket with goods in it: a wide handle over a woven body that widens upward.
+                line.StrokeWidth = 0.16f;
+                canvas.DrawArc(new SKRect(-0.7f, -0.95f, 0.7f, 0.35f), 180, 180, false, line);
+                canvas.DrawCircle(-0.32f, -0.2f, 0.26f, fill);
+                canvas.DrawOval(new SKRect(0.02f, -0.5f, 0.42f, -0.05f), fill);
+                canvas.DrawCircle(-0.4f, -0.28f, 0.08f, light);
+                using (var p = Path(-0.95f, -0.05f, 0.95f, -0.05f, 0.68f, 0.85f, -0.68f, 0.85f))
+                {
+                    canvas.DrawPath(p, fill);
+                }
+
+                line.Color = SKColors.White.WithAlpha(200);
+                line.StrokeWidth = 0.08f;
+                canvas.DrawLine(-0.82f, 0.28f, 0.82f, 0.28f, line);
+                canvas.DrawLine(-0.74f, 0.58f, 0.74f, 0.58f, line);
+                for (int i = -2; i <= 2; i++)
+                {
+                    canvas.DrawLine(i * 0.3f, 0.05f, i * 0.24f, 0.78f, line);
+                }
+
                 break;
             case Emblem.Ring:
                 line.StrokeWidth = 0.28f;

@@ -24,6 +24,46 @@ public static class Icons
         art.Save(Frames.Folder, "town_point_icon", Size, Size, TownPoint);
         art.Save(Frames.Folder, "air_inject_icon", Size, Size, AirInject);
         art.Save(Frames.Folder, "air_pick_locked_icon", Size, Size, AirPickLocked);
+        art.Save(Frames.Folder, "translucent_icon", Size, Size, Translucent);
+    }
+
+    /// <summary>Seeing through buildings: a house drawn as a clear outline with a resident visible inside it.</summary>
+    public static void Translucent(SKCanvas c)
+    {
+        using var house = new SKPath();
+        house.MoveTo(64, 14);
+        house.LineTo(114, 56);
+        house.LineTo(102, 56);
+        house.LineTo(102, 114);
+        house.LineTo(26, 114);
+        house.LineTo(26, 56);
+        house.LineTo(14, 56);
+        house.Close();
+        Art.Shadowed(c, house, 3, 3, 90);
+        using (var glass = new SKPaint { Color = Palette.WithAlpha(Palette.PaleBlue, 90), IsAntialias = true })
+        {
+            c.DrawPath(house, glass);
+        }
+
+        using (var rim = new SKPaint { Color = Rim, IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 9, StrokeJoin = SKStrokeJoin.Round })
+        {
+            c.DrawPath(house, rim);
+        }
+
+        using (var edge = new SKPaint
+        {
+            Color = Palette.White, IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 4, StrokeJoin = SKStrokeJoin.Round,
+            PathEffect = SKPathEffect.CreateDash([10, 7], 0),
+        })
+        {
+            c.DrawPath(house, edge);
+        }
+
+        // The resident inside, solid: what the see-through view is for.
+        using var body = new SKPath();
+        body.AddRoundRect(new SKRect(48, 80, 80, 112), 12, 12);
+        body.AddCircle(64, 68, 12);
+        Art.LitShape(c, body, Palette.Orange, Palette.Brown, Rim, 4);
     }
 
     /// <summary>The air injector: a bubble pushed down into a sea-floor cell.</summary>

@@ -82,6 +82,10 @@ public sealed class InhabitantResultSpeechBubble : FloatingBubble
     /// <summary>Seconds the lack icons stay, and how long before a production's end its result shows.</summary>
     public const float DisplaySeconds = 2.0f;
 
+    /// <summary>The room one lack icon takes in the bubble, and the bubble's margin around the icons.</summary>
+    public const float LackSpacing = 72f;
+    public const float LackMargin = 36f;
+
     private readonly Label?[] _amountLabels = new Label?[5];
     private GameObject? _produceRowObject;
     private GameObject? _nonProducibleRowObject;
@@ -90,6 +94,8 @@ public sealed class InhabitantResultSpeechBubble : FloatingBubble
     private GameObject? _woodNonProducibleIconObject;
     private GameObject? _dragonOreNonProducibleIconObject;
     private GameObject? _airNonProducibleIconObject;
+    private RectTransform? _frame;
+    private float _amountsWidth;
 
     public bool IsShown => Group is { Alpha: > 0f };
 
@@ -124,8 +130,11 @@ public sealed class InhabitantResultSpeechBubble : FloatingBubble
     }
 
     /// <summary>Sets the parts the template built.</summary>
-    public void Wire(GameObject produceRow, GameObject nonProducibleRow, IReadOnlyList<Label> amountLabels, IReadOnlyList<GameObject> lackIcons)
+    public void Wire(GameObject produceRow, GameObject nonProducibleRow, IReadOnlyList<Label> amountLabels, IReadOnlyList<GameObject> lackIcons,
+        RectTransform? frame = null)
     {
+        _frame = frame;
+        _amountsWidth = frame?.SizeDelta.X ?? 0f;
         _produceRowObject = produceRow;
         _nonProducibleRowObject = nonProducibleRow;
         for (int i = 0; i < _amountLabels.Length && i < amountLabels.Count; i++)
@@ -147,6 +156,7 @@ public sealed class InhabitantResultSpeechBubble : FloatingBubble
     public async Task PlaySpeechBubbleForProduce(int length, ResourceAmounts amounts, CancellationToken token)
     {
         SetAmounts(default);
+        SetFrameWidth(_amountsWidth);
         _produceRowObject?.SetActive(true);
         _nonProducibleRowObject?.SetActive(false);
         try
@@ -207,6 +217,31 @@ public sealed class InhabitantResultSpeechBubble : FloatingBubble
                 _ => null,
             };
             icon?.SetActive(true);
+        }
+
+        // The shown icons stand side by side in the middle, and the bubble is just wide enough for them.
+        GameObject?[] icons =
+        [
+            _capitalNonProducibleIconObject, _wheatNonProducibleIconObject, _woodNonProducibleIconObject,
+            _dragonOreNonProducibleIconObject, _airNonProducibleIconObject,
+        ];
+        var shown = icons.OfType<GameObject>().Where(i => i.ActiveSelf).ToList();
+        for (int i = 0; i < shown.Count; i++)
+        {
+            if (shown[i].GetComponent<RectTransform>() is { } rect)
+            {
+                rect.AnchoredPosition = new Vector2((i - ((shown.Count - 1) / 2f)) * LackSpacing, 0f);
+            }
+        }
+
+        SetFrameWidth((Math.Max(shown.Count, 1) * LackSpacing) + (2f * LackMargin));
+    }
+
+    private void SetFrameWidth(float width)
+    {
+        if (_frame is not null && width > 0f)
+        {
+            _frame.SizeDelta = _frame.SizeDelta with { X = width };
         }
     }
 

@@ -96,9 +96,9 @@ public sealed class InhabitantTemplate(CharacterName character) : Template(chara
         var lackIcons = new List<GameObject>(5);
         for (int i = 0; i < 5; i++)
         {
-            var icon = UiBuild.Child(lackRow, "Lack" + i, new Vector2(44f, 44f), new Vector2((i - 2) * itemWidth, 0f));
+            var icon = UiBuild.Child(lackRow, "Lack" + i, new Vector2(56f, 56f), new Vector2((i - 2) * itemWidth, 0f));
             UiBuild.Image(icon, ResourceIcons[i], Color4.White);
-            var cross = UiBuild.Child(icon, "Cross", new Vector2(28f, 28f), new Vector2(16f, -12f));
+            var cross = UiBuild.Child(icon, "Cross", new Vector2(30f, 30f), new Vector2(20f, -16f));
             UiBuild.Image(cross, "close_icon", UiColorPalette.Common.Red);
             lackIcons.Add(icon);
         }
@@ -106,7 +106,7 @@ public sealed class InhabitantTemplate(CharacterName character) : Template(chara
         lackRow.SetActive(false);
         var bubble = obj.AddComponent<InhabitantResultSpeechBubble>();
         bubble.Height = 0.5f;
-        bubble.Wire(produceRow, lackRow, labels, lackIcons);
+        bubble.Wire(produceRow, lackRow, labels, lackIcons, frame.GetComponent<RectTransform>());
         return bubble;
     }
 

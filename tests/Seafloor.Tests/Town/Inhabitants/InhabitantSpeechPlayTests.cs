@@ -96,6 +96,15 @@ public sealed class InhabitantSpeechPlayTests
         Assert.True(bubble.IsShowingLacks);
         Assert.False(bubble.IsShowingAmounts);
         Assert.Equal(reasons, bubble.ShownLacks);
+
+        // The icons stand in the middle, side by side, in a bubble as wide as they need.
+        var frame = bubble.GameObject.FindChild("Frame")!.GetComponent<RectTransform>()!;
+        Assert.Equal((reasons.Length * InhabitantResultSpeechBubble.LackSpacing) + (2 * InhabitantResultSpeechBubble.LackMargin), frame.SizeDelta.X, 1);
+        var xs = bubble.GameObject.GetComponentsInChildren<RectTransform>()
+            .Where(r => r.GameObject.Name.StartsWith("Lack", StringComparison.Ordinal) && r.GameObject.ActiveSelf)
+            .Select(r => r.AnchoredPosition.X).ToList();
+        Assert.Equal(0f, xs.Sum(), 1);
+        Assert.All(xs.Zip(xs.Skip(1)), p => Assert.Equal(InhabitantResultSpeechBubble.LackSpacing, p.Second - p.First, 1));
         town.StepSeconds(0.2);
 
         Assert.False(bubble.IsShown);
