@@ -253,7 +253,7 @@ public sealed class ResearchMenuTests : IDisposable
         var template = _game.Host.World.Assets.Load<Template>(ResearchPanel.Address);
         var panel = _game.Host.World.Pool.Spawn(template, _game.Host.FindByTag(TownTags.GameCanvas)).GetComponent<ResearchPanel>()!;
         _game.Host.Step(5);
-        panel.OnResearchDaysLeftChanged(0); // the same count once more, as a late update of the bar brings it
+        panel.OnResearchDaysLeftChanged(0); // the same count reported once more, after the research has finished
         _game.Host.StepSeconds(ResearchPanel.CompletedCaptionSeconds + 0.5);
 
         Assert.Equal(1, finishes);
