@@ -26,7 +26,7 @@ public sealed class UiSystem
 
     private readonly GameWorld _world;
     private readonly HashSet<Canvas> _canvases = [];
-    private readonly List<Canvas> _ordered = [];
+    private readonly List<(Canvas Canvas, float Scale, Vector2 Origin)> _ordered = [];
     private readonly List<UiNode> _nodes = [];
     private readonly List<GameObject> _hovered = [];
     private readonly List<GameObject> _nextHovered = [];
@@ -126,24 +126,45 @@ public sealed class UiSystem
     internal int LaidOutCanvases { get; private set; }
 
     /// <summary>Root canvases in drawing order.</summary>
-    private List<Canvas> OrderedCanvases()
+    /// <summary>
+    /// The canvases to lay out this frame, in drawing order, each with its placement: shown ones only,
+    /// and no world-space canvas whose box lies farther off the screen than its own size (a big town
+    /// has a canvas over every building; only those near the view are sorted and laid out).
+    /// </summary>
+    private List<(Canvas Canvas, float Scale, Vector2 Origin)> OrderedCanvases(RectF screenRect)
     {
         var list = _ordered;
         list.Clear();
         foreach (var c in _canvases)
         {
             // The cheap questions first: most canvases of a busy town are faded-out bubbles.
-            if (c.IsAlive && c.IsActiveAndEnabled && !IsHidden(c.GameObject) && c.IsRoot && c.IsPlaced)
+            if (!c.IsAlive || !c.IsActiveAndEnabled || IsHidden(c.GameObject) || !c.IsRoot || !c.IsPlaced)
             {
-                list.Add(c);
+                continue;
             }
+
+            var (scale, origin) = c.Placement();
+            if (c.RenderMode == CanvasRenderMode.WorldSpace)
+            {
+                var box = Canvas.ToScreen(c.OwnRect, scale, origin);
+                float margin = MathF.Max(box.Width, box.Height);
+                if (!new RectF(box.X - margin, box.Y - margin, box.Width + (2f * margin), box.Height + (2f * margin)).Overlaps(screenRect))
+                {
+                    continue;
+                }
+            }
+
+            list.Add((c, scale, origin));
         }
 
         // World-space canvases belong to the world: all of them lie under every screen canvas.
-        list.Sort(static (a, b) =>
-            a.RenderMode != b.RenderMode ? (a.RenderMode == CanvasRenderMode.WorldSpace ? -1 : 1)
-            : a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder)
-            : a.EnableSerial.CompareTo(b.EnableSerial));
+        list.Sort(static (x, y) =>
+        {
+            var (a, b) = (x.Canvas, y.Canvas);
+            return a.RenderMode != b.RenderMode ? (a.RenderMode == CanvasRenderMode.WorldSpace ? -1 : 1)
+                : a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder)
+                : a.EnableSerial.CompareTo(b.EnableSerial);
+        });
         return list;
     }
 
@@ -158,24 +179,12 @@ public sealed class UiSystem
         _nodes.Clear();
         LaidOutCanvases = 0;
         var screenRect = new RectF(0f, 0f, ScreenSize.X, ScreenSize.Y);
-        foreach (var canvas in OrderedCanvases())
+        foreach (var (canvas, scale, origin) in OrderedCanvases(screenRect))
         {
             var obj = canvas.GameObject;
-            var (scale, origin) = canvas.Placement();
-            var own = canvas.OwnRect;
-            if (canvas.RenderMode == CanvasRenderMode.WorldSpace)
-            {
-                var box = Canvas.ToScreen(own, scale, origin);
-                float margin = MathF.Max(box.Width, box.Height);
-                if (!new RectF(box.X - margin, box.Y - margin, box.Width + (2f * margin), box.Height + (2f * margin)).Overlaps(screenRect))
-                {
-                    continue;
-                }
-            }
-
             UiLayout.Run(obj);
             LaidOutCanvases++;
-            Walk(canvas, obj, own, 1f, true, null, scale, origin, isRoot: true);
+            Walk(canvas, obj, canvas.OwnRect, 1f, true, null, scale, origin, isRoot: true);
         }
     }
 
