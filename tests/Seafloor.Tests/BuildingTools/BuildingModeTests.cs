@@ -762,7 +762,20 @@ public sealed class AimingTests
         Assert.Equal((true, true, true), (Shown(game, "ApplyButton", "KeyF"), Shown(game, "RotateButton", "KeyR"), Shown(game, "CancelButton", "KeyB")));
         Assert.Equal((false, true, true), (Shown(game, "StartBuildingBuildButton", "KeyY"), Shown(game, "StartBuildingMoveButton", "KeyG"),
             Shown(game, "StartBuildingDeleteButton", "KeyH")));
-        Assert.True(game.Host.FindByName("AimMarker", includeInactive: true).ActiveSelf);
+        var marker = game.Host.FindByName("AimMarker", includeInactive: true);
+        Assert.True(marker.ActiveSelf);
+
+        // The marker blinks: it fades out over 0.8 s and back in, again and again.
+        var image = marker.GetComponent<Image>()!;
+        var alphas = new List<float>();
+        for (int i = 0; i < 150; i++)
+        {
+            game.Host.Step();
+            alphas.Add(image.Color.A);
+        }
+
+        int faded = alphas.FindIndex(a => a < 0.1f);
+        Assert.True(faded >= 0 && alphas.Skip(faded).Max() > 0.8f, "the marker does not blink: " + string.Join(",", alphas.Where((_, k) => k % 10 == 0)));
 
         town.Press(Key.G);
         town.Menu<BuildingMoveMenu>();
