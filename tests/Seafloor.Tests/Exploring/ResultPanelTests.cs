@@ -44,11 +44,12 @@ public sealed class ResultPanelTests : IDisposable
         }
     }
 
-    private static ExploringResultData Data(ExploringOutcome outcome, IReadOnlyList<ObtainedOopartEntry>? ooparts, string rewards) => new(
+    private static ExploringResultData Data(ExploringOutcome outcome, IReadOnlyList<ObtainedOopartEntry>? ooparts, string rewards,
+        int multiplier = 1) => new(
         ("Exploring_Success_name", UiColorPalette.Common.Green), ExploringResultModel.SuccessSe, "Dungeon_BiginningSea_name", "3 / 5",
         (ooparts is null ? "Exploring_NotObtainOopart_name" : "Exploring_GotObtainOopart_name",
             outcome == ExploringOutcome.Failure ? UiColorPalette.Common.Red : UiColorPalette.Common.SlateBlue),
-        ooparts, "42", rewards, outcome, 0, 0, 0, 0, 1);
+        ooparts, "42", rewards, outcome, 0, 0, 0, 0, multiplier);
 
     private List<ObtainedOopartView> Rows() => _view.Rows.Select(r => r.GetComponent<ObtainedOopartView>()!).ToList();
 
@@ -88,5 +89,27 @@ public sealed class ResultPanelTests : IDisposable
 
         Show(Data(ExploringOutcome.Failure, null, ""));
         Assert.All(new[] { _view.GotCapitalText, _view.GotWoodText, _view.GotWheatText, _view.GotDragonOreText }, l => Assert.Equal("", l!.Text));
+    }
+
+    [Theory]
+    [InlineData(ExploringOutcome.Success, "600 × 3 = 1800\n40 × 3 = 120\n40 × 3 = 120 \n10 × 3 = 30 \n", 3, true, true)]
+    [InlineData(ExploringOutcome.Success, "600 × 1 = 600\n40 × 1 = 40\n40 × 1 = 40 \n10 × 1 = 10 \n", 1, true, false)]
+    [InlineData(ExploringOutcome.Failure, "", 3, false, false)]
+    [InlineData(ExploringOutcome.Interruption, "", 1, false, false)]
+    public void The_rewards_show_only_when_paid_and_a_first_clear_names_the_bonus_that_multiplies_them(ExploringOutcome outcome,
+        string rewards, int multiplier, bool rewardsShown, bool bonusShown)
+    {
+        Show(Data(outcome, null, rewards, multiplier));
+
+        Assert.Equal(rewardsShown, _view.RewardsRoot!.ActiveSelf);
+        Assert.Equal(bonusShown, _view.ClearBonusObject!.ActiveInHierarchy);
+        if (bonusShown)
+        {
+            Assert.Equal("×3", _view.RewardMultiplierText!.Text);
+        }
+
+        // The air home is said once: its unit is not written twice.
+        string unit = LocalizedText.GetLocalizedString("StringUITable", "Air").Trim();
+        Assert.Single(System.Text.RegularExpressions.Regex.Matches(_view.AirText!.Text, System.Text.RegularExpressions.Regex.Escape(unit)));
     }
 }
