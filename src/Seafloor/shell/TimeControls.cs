@@ -183,7 +183,10 @@ public sealed class GameSpeedButton : Component
 public sealed class DateTimeText : Component
 {
     public const int NumberSize = 40;
-    public const int AccentSize = 16;
+
+    // The dots of the day within the week are what changes every day: at 16 they were a pixel
+    // high in the smaller windows and read as a date cut off at the screen's edge.
+    public const int AccentSize = 28;
 
     private Label _label = null!;
 
