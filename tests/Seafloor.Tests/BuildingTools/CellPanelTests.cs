@@ -148,7 +148,7 @@ public sealed class CellPanelTests
         }
 
         var skip = Panel().SkipButton!.GetComponent<RectTransform>()!.ScreenRect;
-        input.MoveTo(skip.X + (skip.Width / 2f), skip.Y + (skip.Height / 2f));
+        input.MoveTo(skip.X + (skip.Width * 0.1f), skip.Y + (skip.Height / 2f)); // clear of the HUD date beneath
         game.Host.Step(1);
         if (framesHeld == 0)
         {
