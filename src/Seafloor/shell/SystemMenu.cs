@@ -98,9 +98,10 @@ public sealed class QuitButton : ButtonBase
 {
     protected override string ClickSePath => "";
 
-    protected override void OnClick() => OpenAsync().Forget(World);
+    protected override void OnClick() =>
+        ShellPanels.OpenOnceAsync(this, QuitConfirmManager.QuitConfirmPanelAddress, OpenAsync).Forget(World);
 
-    private async Task OpenAsync()
+    private async Task<ConfirmPanel> OpenAsync()
     {
         var token = DestroyCancellationToken;
         var template = await AssetLoader.LoadAssetAsync<Template>(QuitConfirmManager.QuitConfirmPanelAddress, token);
@@ -110,6 +111,7 @@ public sealed class QuitButton : ButtonBase
             ?? throw new InvalidOperationException("The template \"" + QuitConfirmManager.QuitConfirmPanelAddress + "\" has no " + nameof(ConfirmPanel) + ".");
         dialog.OpenPanel(ShellPanels.FadeSeconds);
         WireQuitConfirm(dialog);
+        return dialog;
     }
 
     /// <summary>Cancel and close forget the dialog and close it; the action quits. The dialog is then on record.</summary>

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using R3;
 using Seafloor.Core;
 using Seafloor.Core.UI;
@@ -31,7 +32,38 @@ public static class ShellPanels
     /// <summary>Starts the opening detached; cancellation is quiet, a failure reaches the log.</summary>
     public static void Open<TPanel>(Component owner, string address, CancellationToken cancellationToken)
         where TPanel : PanelBase =>
-        OpenAsync<TPanel>(owner.World, address, cancellationToken).Forget(owner.World);
+        OpenOnceAsync(owner, address, () => OpenAsync<TPanel>(owner.World, address, cancellationToken)).Forget(owner.World);
+
+    // A panel takes clicks only once its fade-in is over, so until then a second click reaches the
+    // button beneath it. Each button's panel is remembered from the click until it closes.
+    private static readonly ConditionalWeakTable<Component, Dictionary<string, PanelBase?>> Openings = new();
+
+    /// <summary>
+    /// Opens the owner's panel at the address unless the owner's last one is still loading, opening
+    /// or open; then nothing happens and the result is null.
+    /// </summary>
+    public static async Task<TPanel?> OpenOnceAsync<TPanel>(Component owner, string address, Func<Task<TPanel>> open)
+        where TPanel : PanelBase
+    {
+        var openings = Openings.GetOrCreateValue(owner);
+        if (openings.TryGetValue(address, out var last) && (last is null || (last.IsAlive && last.GameObject.ActiveInHierarchy && last.IsOpening)))
+        {
+            return null;
+        }
+
+        openings[address] = null; // loading
+        try
+        {
+            var panel = await open();
+            openings[address] = panel;
+            return panel;
+        }
+        catch
+        {
+            openings.Remove(address);
+            throw;
+        }
+    }
 }
 
 /// <summary>The title's conductor: the frame rate and the title music, from the moment the title is there.</summary>
@@ -172,8 +204,11 @@ public sealed class TutorialVideoButton : ButtonBase
 
     private async Task OpenAsync()
     {
-        await ShellPanels.OpenAsync<TutorialVideoPanel>(World, TutorialVideoPanel.Address, DestroyCancellationToken);
-        BgmPlayer.Stop();
+        if (await ShellPanels.OpenOnceAsync(this, TutorialVideoPanel.Address,
+                () => ShellPanels.OpenAsync<TutorialVideoPanel>(World, TutorialVideoPanel.Address, DestroyCancellationToken)) is not null)
+        {
+            BgmPlayer.Stop();
+        }
     }
 }
 

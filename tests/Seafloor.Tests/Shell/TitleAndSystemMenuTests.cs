@@ -297,4 +297,37 @@ public sealed class ShellSoundAndQuitTests
         Click(game, dialog.ActionButton!);
         Assert.True(((Application.RecordingWindow)game.Host.World.Application.Window).QuitCalled);
     }
+    // A panel takes clicks only once its fade-in is over: a second click on the button 6 frames
+    // later still reaches the button beneath it.
+    [Theory]
+    [InlineData("NewGameButton", "LevelSelectPanel")]
+    [InlineData("ContinueButton", "SaveDataLoadPanel")]
+    [InlineData("TutorialVideoButton", "TutorialVideoPanel")]
+    [InlineData("SettingButton", "SettingPanel")]
+    [InlineData("QuitButton", "ConfirmPanel")]
+    public void A_title_button_opens_one_panel_however_quickly_it_is_clicked_again_and_opens_it_again_once_closed(string button, string panel)
+    {
+        using var game = AtTitle();
+        GameStore.Instance.CreatePlayDataWrapper(GameLevel.Normal);
+        Assert.True(GameStore.Instance.SavePlayData(1, GameStore.Instance.PlayDataWrapper!).IsSuccess);
+        SceneLoader.LoadScene(SceneName.Title);
+        game.StepUntilScene("Title");
+        game.Host.Step(5);
+
+        game.Host.ClickByName(button);
+        game.Host.Step(6);
+        game.Host.ClickByName(button);
+        game.Host.Step(60);
+        var open = OpenPanelsNamed(game, panel);
+        Assert.Single(open);
+
+        open[0].ClosePanel(0.2f);
+        game.Host.Step(30);
+        game.Host.ClickByName(button);
+        game.Host.Step(60);
+        Assert.Single(OpenPanelsNamed(game, panel));
+    }
+
+    private static List<PanelBase> OpenPanelsNamed(TestGame game, string typeName) =>
+        game.Host.World.FindObjectsByType<PanelBase>().Where(p => p.GameObject.ActiveInHierarchy && p.GetType().Name == typeName).ToList();
 }
