@@ -157,7 +157,7 @@ public sealed class TextBlock
         var basePxMetrics = font.Metrics(basePx);
         float gap = basePxMetrics.LineHeight - basePxMetrics.Ascent - basePxMetrics.Descent;
         float baseline = 0f, contentWidth = 0f;
-        float previousDescent = 0f, previousLineHeight = float.NaN;
+        float previousDescent = 0f, previousBelow = 0f, previousLineHeight = float.NaN;
         for (int k = 0; k < _breaks.Count; k++)
         {
             var (start, end) = _breaks[k];
@@ -166,12 +166,20 @@ public sealed class TextBlock
             {
                 baseline = m.Ascent;
             }
+            else if (float.IsNaN(previousLineHeight))
+            {
+                baseline += previousDescent + m.Ascent + gap;
+            }
             else
             {
-                baseline += float.IsNaN(previousLineHeight) ? previousDescent + m.Ascent + gap : previousLineHeight * s;
+                // A fixed line height is kept between plain lines; a line with raised text (a
+                // reading over its kanji) is lowered by what the raise adds, and the line after
+                // lowered text by what the lowering adds, so neither reaches into its neighbour.
+                baseline += (previousLineHeight * s) + previousBelow + m.Above;
             }
 
             previousDescent = m.Descent;
+            previousBelow = m.Below;
             previousLineHeight = LineHeightAtEnd(start, end);
             contentWidth = MathF.Max(contentWidth, m.Width);
             lines.Add(new TextLine(0, 0, 0, m.Width, baseline, m.Ascent, m.Descent));
@@ -348,11 +356,17 @@ public sealed class TextBlock
         return end;
     }
 
-    private (float Width, float Ascent, float Descent) Measure(int start, int end)
+    /// <summary>
+    /// Width of items [start, end) and how far the line reaches above and below its baseline,
+    /// raised and lowered text included; <c>Above</c> and <c>Below</c> are what the raise and the
+    /// lowering add to the line's plain text.
+    /// </summary>
+    private (float Width, float Ascent, float Descent, float Above, float Below) Measure(int start, int end)
     {
         end = TrimEnd(start, end);
         var items = _parser.Items;
-        float x = 0f, right = 0f, ascent = 0f, descent = 0f;
+        var styles = _parser.Styles;
+        float x = 0f, right = 0f, ascent = 0f, descent = 0f, plainAscent = 0f, plainDescent = 0f;
         bool any = false;
         for (int i = start; i < end; i++)
         {
@@ -360,8 +374,15 @@ public sealed class TextBlock
             if (items[i].Kind == TextItemKind.Char)
             {
                 var m = Font.Metrics(_glyphs[i].SizePx);
-                ascent = MathF.Max(ascent, m.Ascent);
-                descent = MathF.Max(descent, m.Descent);
+                float raise = styles[items[i].Style].VOffset * _scale;
+                if (raise == 0f)
+                {
+                    plainAscent = MathF.Max(plainAscent, m.Ascent);
+                    plainDescent = MathF.Max(plainDescent, m.Descent);
+                }
+
+                ascent = MathF.Max(ascent, m.Ascent + raise);
+                descent = MathF.Max(descent, m.Descent - raise);
                 any = true;
             }
 
@@ -376,9 +397,17 @@ public sealed class TextBlock
             var m = Font.Metrics(PixelSize(size, _scale));
             ascent = m.Ascent;
             descent = m.Descent;
+            return (right, ascent, descent, 0f, 0f);
         }
 
-        return (right, ascent, descent);
+        if (plainAscent == 0f && plainDescent == 0f)
+        {
+            // Only raised or lowered text: measure the raise from the label's own size.
+            var m = Font.Metrics(PixelSize(_fontSize, _scale));
+            (plainAscent, plainDescent) = (m.Ascent, m.Descent);
+        }
+
+        return (right, ascent, descent, MathF.Max(0f, ascent - plainAscent), MathF.Max(0f, descent - plainDescent));
     }
 
     private float LineHeightAtEnd(int start, int end)

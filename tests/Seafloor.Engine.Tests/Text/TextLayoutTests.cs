@@ -284,6 +284,45 @@ public sealed class TextLayoutTests(FontFixture fonts) : IClassFixture<FontFixtu
         Assert.Equal(MathF.Max(kanjiEnd, readingEnd), after.Position.X, 2);
     }
 
+    /// <summary>
+    /// A reading on a line below another: wrapped or after a break, with the font's own line
+    /// spacing or the fixed line height the ruby labels ask for, at the reference and window scales.
+    /// </summary>
+    [Theory]
+    [InlineData(true, false, 1f)]
+    [InlineData(true, true, 1f)]
+    [InlineData(false, false, 1f)]
+    [InlineData(false, true, 1f)]
+    [InlineData(true, true, 1600f / 1920f)]
+    [InlineData(true, false, 1.5f)]
+    public void ReadingsOnALaterLineStayBelowTheLineAbove(bool wrapped, bool fixedLineHeight, float scale)
+    {
+        const string FirstLine = "深い海には、昔の";
+        const string SecondLine = "石板<space=-2.00em><voffset=1em><size=50%>せきばん</size></voffset>が眠る";
+        var m = fonts.Sans.Metrics(28);
+        string lineHeight = fixedLineHeight
+            ? "<line-height=" + (m.LineHeight / m.PointSize).ToString("F3", CultureInfo.InvariantCulture) + "em>"
+            : "";
+        float kanji = new TextBlock(fonts.Sans) { Text = "海", FontSize = 28 }.PreferredWidth;
+        var block = new TextBlock(fonts.Sans)
+        {
+            Text = lineHeight + FirstLine + (wrapped ? "" : "\n") + SecondLine,
+            FontSize = 28,
+            Scale = scale,
+            Width = kanji * (FirstLine.Length + 0.5f),
+            Wrap = true,
+        };
+        var layout = block.Layout;
+
+        Assert.Equal(2, layout.Lines.Count);
+        var reading = Assert.Single(layout.Runs, r => r.Text == "せきばん");
+        var first = layout.Lines[0];
+        float readingTop = reading.Position.Y - fonts.Sans.Metrics(reading.Size).Ascent;
+        Assert.True(readingTop >= first.Baseline + first.Descent - 0.01f,
+            $"the reading's top {readingTop} rides into the line above, which ends at {first.Baseline + first.Descent}");
+        Assert.InRange(readingTop, 0f, layout.ContentHeight);
+    }
+
     [Fact]
     public void SpacesInEmFollowTheFaceOfTheTextBesideThem()
     {
