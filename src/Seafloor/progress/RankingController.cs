@@ -291,7 +291,7 @@ public sealed class RankingPanel : PanelBase
             return;
         }
 
-        PrizeLabel.Text = FormatPrize(format, money.Trim(), air.Trim(), prize);
+        PrizeLabel.Text = FormatPrize(format, money, air, prize);
     }
 
     private void FillRankingHistory(IReadOnlyList<Ranking> history, int language)

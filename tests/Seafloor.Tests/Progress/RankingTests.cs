@@ -164,6 +164,26 @@ public sealed class RankingTests : IDisposable
     }
 
     [Fact]
+    public void ThePrizeLineWritesEachPrizeAfterItsWordAsTheTableSpellsIt()
+    {
+        var ranking = new Ranking(0, 42, 2990);
+        Play.ProgressDataWrapper.AddRanking(ranking);
+        GameStore.Instance.SystemStates.AddGameState(GameState.OpeningRanking);
+        var controller = _game.Host.World.FindFirstObjectByType<RankingController>()!;
+        controller.ShowRankingPanelAsync(ranking, new RankPrize(1234, 56)).Forget(_game.Host.World);
+        var panel = OpenPanel();
+        _game.Host.StepUntil(() => panel.PrizeLabel!.Text.Length > 0, 60, "the prize line");
+
+        // The table's words carry their own gap before the number ("Capital 1234").
+        static string Ui(string key) => Seafloor.Core.LocalizedText.GetLocalizedString("StringUITable", key);
+        string money = "<color=#D68D65>" + Ui("Money") + "1234<color=#5A5B5B>";
+        string air = "<color=#D68D65>" + Ui("Air") + "56<color=#5A5B5B>";
+        Assert.Equal(Ui("RunkingReward").Replace("{0}", money, StringComparison.Ordinal).Replace("{1}", air, StringComparison.Ordinal),
+            panel.PrizeLabel!.Text);
+        CloseAndSettle(panel);
+    }
+
+    [Fact]
     public void APanelThatCannotBeLoadedLeavesTheYearBookedAndTimeRunning()
     {
         _game.Host.ExpectError("ranking panel");
