@@ -345,7 +345,7 @@ public sealed class ResultPanelTemplate() : Template(ResultView.Address)
         var bonusCaption = Fixed(bonus, "SearchCompletedText", ex, "Exploring_Complete_name", new Vector2(220f, 40f), new Vector2(-40f, 0f), 24f,
             UiColorPalette.Common.Orange);
         bonusCaption.HorizontalAlignment = HorizontalTextAlignment.Right;
-        view.RewardMultiplierText = PanelLayout.Value(bonus, "RewardMultiplierText", new Vector2(80f, 40f), new Vector2(112f, 0f), 28f,
+        view.RewardMultiplierText = PanelLayout.Value(bonus, "RewardMultiplierText", new Vector2(80f, 40f), new Vector2(124f, 0f), 28f,
             HorizontalTextAlignment.Left);
         view.RewardMultiplierText.Color = UiColorPalette.Common.Orange;
         Label Reward(string name, string icon, string table, string key, float y)
