@@ -95,7 +95,7 @@ public static class TownCycle
             {
                 int level = flower.CurrentLevel;
                 int supply = flower.GetAirSupply(level);
-                foreach (var q in map.GetCellsInRange(p, flower.GetAirSupplyRange(level)))
+                foreach (var q in map.CellsInRange(p, flower.GetAirSupplyRange(level)))
                 {
                     change[q] = change.GetValueOrDefault(q) + supply;
                 }

@@ -109,13 +109,13 @@ public sealed class OvergrowthController : Component, ITerrainGrowth
             return null;
         }
 
-        var square = map.GetCellsInRange(centre, building.OvergrowthArea);
+        var square = map.CellsInRange(centre, building.OvergrowthArea);
         if (square.Count == 0)
         {
             return null;
         }
 
-        var target = RandomUtil.PickRandom(random, square);
+        var target = square[random.Range(0, square.Count)];
         if (!map.Cells.TryGetValue(target, out var cell) || cell.GetTerrainLevel() == TerrainLevel.LV3)
         {
             return null;

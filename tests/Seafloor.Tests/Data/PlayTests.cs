@@ -49,6 +49,50 @@ public class MapGenerationTests
         Assert.Equal(TerrainType.DeepSea02_LV2, map.Cells[new(3, 0, 0)].Cell.CTerrainType); // 13
     }
 
+    /// <summary>
+    /// A square of cells around a centre, walked or indexed without a list, is the square clipped
+    /// to the map, x by x and y by y within each x: at a corner, along an edge, beyond the map, empty.
+    /// </summary>
+    [Theory]
+    [InlineData(0, 0, 1)]
+    [InlineData(5, 5, 2)]
+    [InlineData(0, 7, 3)]
+    [InlineData(9, 9, 4)]
+    [InlineData(4, 4, 0)]
+    [InlineData(4, 4, -1)]
+    [InlineData(-3, 4, 2)]
+    [InlineData(-9, 4, 2)]
+    [InlineData(40, 40, 1)]
+    public void A_square_of_cells_is_the_square_clipped_to_the_map_in_order(int x, int y, int radius)
+    {
+        var map = TestData.NewPlay().MapDataWrapper;
+        int n = map.GetMapSize();
+        var expected = new List<CellPosition>();
+        for (int cx = x - radius; cx <= x + radius; cx++)
+        {
+            for (int cy = y - radius; cy <= y + radius; cy++)
+            {
+                if (map.Cells.ContainsKey(new CellPosition(cx, cy, 0)))
+                {
+                    expected.Add(new CellPosition(cx, cy, 0));
+                }
+            }
+        }
+
+        var range = map.CellsInRange(new CellPosition(x, y, 0), radius);
+        var walked = new List<CellPosition>();
+        foreach (var p in range)
+        {
+            walked.Add(p);
+        }
+
+        Assert.True(n <= 12, "the squares at (9, 9) reach past the test map's far edges");
+        Assert.Equal(expected, walked);
+        Assert.Equal(expected, Enumerable.Range(0, range.Count).Select(i => range[i]));
+        Assert.Equal(expected, map.GetCellsInRange(new CellPosition(x, y, 0), radius));
+        Assert.Throws<ArgumentOutOfRangeException>(() => range[range.Count]);
+    }
+
     [Fact]
     public void Range_area_and_deposit_lookups()
     {

@@ -140,21 +140,18 @@ public sealed class MapDataWrapper : IDataWrapper<MapData>, IDisposable
     /// <summary>The square of cells around a centre, clipped to the map, x-major.</summary>
     public List<CellPosition> GetCellsInRange(CellPosition centre, int radius)
     {
-        int n = GetMapSize();
-        var list = new List<CellPosition>();
-        for (int x = centre.x - radius; x <= centre.x + radius; x++)
+        var range = CellsInRange(centre, radius);
+        var list = new List<CellPosition>(range.Count);
+        foreach (var p in range)
         {
-            for (int y = centre.y - radius; y <= centre.y + radius; y++)
-            {
-                if (x >= 0 && x < n && y >= 0 && y < n)
-                {
-                    list.Add(new CellPosition(x, y, centre.z));
-                }
-            }
+            list.Add(p);
         }
 
         return list;
     }
+
+    /// <summary>The cells of <see cref="GetCellsInRange"/>, in the same order, counted and walked without a list.</summary>
+    public CellRange CellsInRange(CellPosition centre, int radius) => new(centre, radius, GetMapSize());
 
     public Area GetAreaOfCell(CellPosition p)
     {
@@ -441,4 +438,38 @@ public sealed class MapDataWrapper : IDataWrapper<MapData>, IDisposable
     private bool IsRoad(CellPosition p) => BuildingAt(p)?.Building!.CBuildingType == BuildingType.Road;
 
     private readonly record struct SetAsideCell(CellPosition Base, Cell Cell, Building? Building, bool IsBase);
+}
+
+/// <summary>
+/// The map cells of a square around a centre, clipped to the map, x by x and within each x by y:
+/// for the town's weekly and per-production work, which looks at such squares by the hundred.
+/// </summary>
+public readonly struct CellRange
+{
+    private readonly int _x0, _y0, _width, _height, _z;
+
+    internal CellRange(CellPosition centre, int radius, int mapSize)
+    {
+        _x0 = Math.Max(0, centre.x - radius);
+        _y0 = Math.Max(0, centre.y - radius);
+        _width = Math.Max(0, Math.Min(mapSize - 1, centre.x + radius) - _x0 + 1);
+        _height = Math.Max(0, Math.Min(mapSize - 1, centre.y + radius) - _y0 + 1);
+        _z = centre.z;
+    }
+
+    public int Count => _width * _height;
+
+    public CellPosition this[int index] =>
+        (uint)index < (uint)Count ? new CellPosition(_x0 + (index / _height), _y0 + (index % _height), _z) : throw new ArgumentOutOfRangeException(nameof(index));
+
+    public Enumerator GetEnumerator() => new(this);
+
+    public struct Enumerator(CellRange range)
+    {
+        private int _index = -1;
+
+        public readonly CellPosition Current => range[_index];
+
+        public bool MoveNext() => ++_index < range.Count;
+    }
 }
