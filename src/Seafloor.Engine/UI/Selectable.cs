@@ -49,7 +49,9 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
     private Color4 _fadeFrom = Color4.White, _fadeTo = Color4.White;
     private float _fadeTime = 1f;
     private bool _fadeStarted;
-    private bool? _labelsDisabled;
+    private readonly List<Label> _labels = [];
+    private float? _labelsTarget;
+    private float _labelsDim;
 
     public bool Interactable { get; set; } = true;
 
@@ -88,7 +90,7 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
     protected internal override void OnEnable()
     {
         _fadeStarted = false;
-        _labelsDisabled = null;
+        _labelsTarget = null;
         ApplyTint(instant: true);
     }
 
@@ -100,7 +102,7 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
             g.Tint = Colors.Normal;
         }
 
-        TintLabels(disabled: false);
+        TintLabels(disabled: false, instant: true);
     }
 
     protected internal override void Update() => ApplyTint(instant: false);
@@ -108,7 +110,7 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
     private void ApplyTint(bool instant)
     {
         var state = CurrentState;
-        TintLabels(state == SelectionState.Disabled);
+        TintLabels(state == SelectionState.Disabled, instant || !_fadeStarted);
         if (TargetGraphic is not { IsAlive: true } g)
         {
             return;
@@ -134,32 +136,49 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
         {
             float duration = Colors.FadeDuration;
             _fadeTime = duration <= 0 ? 1f : MathF.Min(1f, _fadeTime + World.Loop.UnscaledDeltaTime / duration);
-            float t = _fadeTime;
-            g.Tint = new Color4(
-                _fadeFrom.R + (_fadeTo.R - _fadeFrom.R) * t,
-                _fadeFrom.G + (_fadeTo.G - _fadeFrom.G) * t,
-                _fadeFrom.B + (_fadeTo.B - _fadeFrom.B) * t,
-                _fadeFrom.A + (_fadeTo.A - _fadeFrom.A) * t);
+            g.Tint = Lerp(_fadeFrom, _fadeTo, _fadeTime);
         }
     }
 
-    /// <summary>Tints the labels inside the control when its usability changed (they are looked up only then).</summary>
-    private void TintLabels(bool disabled)
+    /// <summary>
+    /// Fades the labels inside the control to the disabled label tint while it cannot be used and back
+    /// to white, as fast as the plate fades (the labels are looked up only when usability changes).
+    /// </summary>
+    private void TintLabels(bool disabled, bool instant)
     {
-        if (_labelsDisabled == disabled)
+        float target = disabled ? 1f : 0f;
+        if (_labelsTarget != target)
+        {
+            _labelsTarget = target;
+            _labels.Clear();
+            foreach (var label in GetComponentsInChildren<Label>(includeInactive: true))
+            {
+                if (!ReferenceEquals(label, TargetGraphic) && OwningControl(label.GameObject) == this)
+                {
+                    _labels.Add(label);
+                }
+            }
+        }
+        else if (_labelsDim == target && !instant)
         {
             return;
         }
 
-        _labelsDisabled = disabled;
-        foreach (var label in GetComponentsInChildren<Label>(includeInactive: true))
+        float duration = Colors.FadeDuration;
+        float step = instant || duration <= 0 ? 1f : World.Loop.UnscaledDeltaTime / duration;
+        _labelsDim = target > _labelsDim ? MathF.Min(target, _labelsDim + step) : MathF.Max(target, _labelsDim - step);
+        var tint = Lerp(Color4.White, Colors.DisabledLabel, _labelsDim);
+        foreach (var label in _labels)
         {
-            if (!ReferenceEquals(label, TargetGraphic) && OwningControl(label.GameObject) == this)
+            if (label.IsAlive)
             {
-                label.Tint = disabled ? Colors.DisabledLabel : Color4.White;
+                label.Tint = tint;
             }
         }
     }
+
+    private static Color4 Lerp(Color4 from, Color4 to, float t) =>
+        new(from.R + ((to.R - from.R) * t), from.G + ((to.G - from.G) * t), from.B + ((to.B - from.B) * t), from.A + ((to.A - from.A) * t));
 
     /// <summary>The nearest control at or above the object: a label inside a nested control is that control's.</summary>
     private static Selectable? OwningControl(GameObject obj)

@@ -85,13 +85,14 @@ public sealed class WidgetTests(FontFixture fonts) : IClassFixture<FontFixture>
         }
 
         scene.Host.Step();
+        scene.Host.StepSeconds(0.2); // the labels fade with the plate
         var dimmed = ColorBlock.Default.DisabledLabel;
         Assert.Equal(how == Lock.None ? Color4.White : dimmed, text.Tint);
         Assert.Equal(how == Lock.CanvasGroup ? dimmed : Color4.White, innerText.Tint); // the inner button is usable under its own flag
 
         button.Interactable = true;
         scene.Root.GetComponent<CanvasGroup>()?.Interactable = true;
-        scene.Host.Step();
+        scene.Host.StepSeconds(0.2);
         Assert.Equal(Color4.White, text.Tint);
         Assert.Equal(Color4.White, innerText.Tint);
     }
