@@ -44,12 +44,16 @@ public sealed class FontLibrary : IDisposable
 
     /// <summary>
     /// Characters Japanese and Chinese text draws with another glyph. The CJK face has no
-    /// ellipsis, and the Latin one puts its dots on the baseline; CJK text wants them on the
-    /// middle of the line, which is the midline ellipsis of the symbol face.
+    /// ellipsis and no dashes. The Latin ellipsis puts its dots on the baseline; CJK text wants
+    /// them on the middle of the line, which is the midline ellipsis of the symbol face. The Latin
+    /// dashes leave a gap on each side, so a doubled dash reads as two bars; CJK text wants one
+    /// unbroken line, which the symbol face's box-drawing line gives, since it fills its advance.
     /// </summary>
     public static readonly IReadOnlyDictionary<int, int> CjkStandIns = new Dictionary<int, int>
     {
         [0x2026] = 0x22EF, // … drawn as ⋯
+        [0x2014] = 0x2500, // — drawn as ─
+        [0x2015] = 0x2500, // ― drawn as ─
     };
 
     private readonly Dictionary<string, Font> _fonts = new(StringComparer.Ordinal);

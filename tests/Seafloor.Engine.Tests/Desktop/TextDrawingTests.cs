@@ -27,8 +27,8 @@ public sealed class TextDrawingTests : IClassFixture<FontFixture>, IDisposable
 
     public void Dispose() => _desktop.Dispose();
 
-    /// <summary>One drawn glyph: the pen the library drew it from and the top and bottom of its box.</summary>
-    private readonly record struct Drawn(string Text, float Pen, int Top, int Bottom);
+    /// <summary>One drawn glyph: the pen the library drew it from and the edges of its box.</summary>
+    private readonly record struct Drawn(string Text, float Pen, int Top, int Bottom, int Left, int Right);
 
     /// <summary>The runs of a layout as a label hands them to the window, and the glyphs the window draws for each.</summary>
     private List<(TextRun Run, TextCommand Command, List<Drawn> Glyphs)> Draw(TextLayout layout)
@@ -50,7 +50,7 @@ public sealed class TextDrawingTests : IClassFixture<FontFixture>, IDisposable
                 string element = run.Text.Substring(g.Start, g.Length);
                 var box = Assert.Single(font.GetGlyphs(element, g.TopLeft)).Bounds;
                 var atZero = Assert.Single(font.GetGlyphs(element, XnaVector2.Zero)).Bounds;
-                glyphs.Add(new Drawn(element, box.X - atZero.X, box.Y, box.Bottom));
+                glyphs.Add(new Drawn(element, box.X - atZero.X, box.Y, box.Bottom, box.X, box.Right));
             }
 
             result.Add((run, command, glyphs));
@@ -131,6 +131,9 @@ public sealed class TextDrawingTests : IClassFixture<FontFixture>, IDisposable
     [InlineData("ja-JP", "海……海")]
     [InlineData("zh-CN", "海……海")]
     [InlineData("zh-TW", "海……海")]
+    [InlineData("ja-JP", "海――海")]
+    [InlineData("zh-CN", "海——海")]
+    [InlineData("zh-TW", "海——海")]
     public void CjkPunctuationIsDrawnMidLineBesideItsKanji(string locale, string text)
     {
         var layout = new TextBlock(_fonts.Library.ForLocale(locale)) { Text = text, FontSize = 40, Wrap = false }.Layout;
@@ -142,6 +145,24 @@ public sealed class TextDrawingTests : IClassFixture<FontFixture>, IDisposable
             float middle = (mark.Top + mark.Bottom) / 2f;
             float fromTop = (middle - kanji.Top) / (kanji.Bottom - kanji.Top);
             Assert.True(fromTop is > 0.3f and < 0.7f, $"'{mark.Text}' drawn {fromTop:P0} down its kanji's height");
+        }
+    }
+
+    [Theory]
+    [InlineData("ja-JP", "海――海")]
+    [InlineData("ja-JP", "海へ――。")]
+    [InlineData("zh-CN", "船——阿")]
+    [InlineData("zh-TW", "費——希")]
+    public void DoubledCjkDashesAreDrawnAsOneUnbrokenLine(string locale, string text)
+    {
+        foreach (float scale in new[] { 1f, 1600f / 1920f, 1280f / 1920f })
+        {
+            var layout = new TextBlock(_fonts.Library.ForLocale(locale)) { Text = text, FontSize = 40, Scale = scale, Wrap = false }.Layout;
+            var dashes = Draw(layout).SelectMany(d => d.Glyphs).Where(g => g.Text is "―" or "—").ToList();
+            Assert.Equal(2, dashes.Count);
+            Assert.True(dashes[1].Left <= dashes[0].Right,
+                $"at scale {scale} the second dash starts at {dashes[1].Left}, {dashes[1].Left - dashes[0].Right} px after the first ends");
+            Assert.True(dashes[1].Top <= dashes[0].Bottom && dashes[0].Top <= dashes[1].Bottom, "the two dashes are not on one line");
         }
     }
 }

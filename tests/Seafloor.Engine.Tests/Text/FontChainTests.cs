@@ -15,6 +15,11 @@ public sealed class FontChainTests(FontFixture fonts) : IClassFixture<FontFixtur
         { "ja-JP", "…", Symbols, "⋯" },
         { "zh-CN", "…", Symbols, "⋯" },
         { "zh-TW", "…", Symbols, "⋯" },
+        // ...and their dashes with a line that joins the next one...
+        { "ja-JP", "―", Symbols, "─" },
+        { "ja-JP", "—", Symbols, "─" },
+        { "zh-CN", "—", Symbols, "─" },
+        { "zh-TW", "—", Symbols, "─" },
         // ...take their own punctuation from the CJK face...
         { "ja-JP", "・", Cjk, "・" },
         { "ja-JP", "！", Cjk, "！" },
@@ -31,8 +36,10 @@ public sealed class FontChainTests(FontFixture fonts) : IClassFixture<FontFixtur
         { "zh-TW", "3", Latin, "3" },
         { "zh-CN", "“", Latin, "“" },
         { "ja-JP", "★", Symbols, "★" },
-        // English keeps the Latin ellipsis.
+        // English keeps the Latin ellipsis and dashes.
         { "en-US", "…", Latin, "…" },
+        { "en-US", "—", Latin, "—" },
+        { "en-US", "―", Latin, "―" },
         { "en-US", "A", Latin, "A" },
         { "en-US", "海", Cjk, "海" },
     };
