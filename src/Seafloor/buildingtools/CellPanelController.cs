@@ -215,6 +215,14 @@ public sealed class CellPanelController : Component, ICellPanelController
         {
             return;
         }
+        catch (Exception e)
+        {
+            // No panel comes: the cell's mark and the panel's state go again, so the next click starts clean.
+            World.Logger.Error("The panel of the cell " + position + " cannot be shown: " + e.Message);
+            _states.RemoveGameState(GameState.OpeningCellInfoPanel);
+            _highlightTilemap?.SetTile(position.ToCell(), null);
+            return;
+        }
         finally
         {
             _loadingPanel = false;

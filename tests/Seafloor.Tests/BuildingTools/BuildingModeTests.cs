@@ -204,7 +204,7 @@ public sealed class BuildingOperationCheckTests
     }
 
     /// <summary>Gives the world a catalog of the same assets that lacks the template at the address.</summary>
-    private static void WithoutTemplate(GameWorld world, string address)
+    internal static void WithoutTemplate(GameWorld world, string address)
     {
         var catalog = AssetCatalog.Scan(TestGame.AssetsFolder, world.Logger);
         foreach (var template in world.Assets.Templates.Where(t => t.Address != address))

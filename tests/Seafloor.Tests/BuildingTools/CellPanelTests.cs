@@ -99,6 +99,35 @@ public sealed class CellPanelTests
     }
 
     [Fact]
+    public void A_panel_that_cannot_be_loaded_leaves_no_mark_on_the_map_and_the_next_cell_opens()
+    {
+        using var game = BuildingMenuPanelTests.OpenNewTown();
+        BuildingOperationCheckTests.WithoutTemplate(game.Host.World, CellPanelController.BuildingAddress);
+        game.Host.ExpectError(CellPanelController.BuildingAddress);
+        var controller = Controller(game);
+        var highlight = Tilemap(game, TownTags.HighlightTilemapWithMouse);
+        var empty = FreeCellsNearCentre(game).First();
+
+        Click(game, empty);
+
+        Assert.Null(controller.CurrentCellPanel);
+        Assert.False(highlight.HasTile(empty.ToCell()));
+        Assert.DoesNotContain(GameState.OpeningCellInfoPanel, States.CGameStates);
+
+        // Another kind of cell still opens its own panel.
+        var flower = NewBuilding(BuildingName.Building_MiraFlowerRed);
+        flower.SetDirection(empty, BuildingDirection.Front);
+        foreach (var q in flower.GetOccupiedPositions())
+        {
+            Play.MapDataWrapper.SetCellBuilding(q, flower);
+        }
+
+        Click(game, empty);
+        Assert.True(controller.IsOpeningPanel());
+        Assert.True(highlight.HasTile(empty.ToCell()));
+    }
+
+    [Fact]
     public void A_press_on_another_cell_closes_the_panel_and_its_release_opens_the_new_one()
     {
         using var game = BuildingMenuPanelTests.OpenNewTown();
