@@ -352,7 +352,7 @@ UI = [
     ("DungeonCleared", "踏破", "Cleared", "已通关"),
     ("DungeonOoparts", "見つかる遺物", "Relics found here", "可发现的遗物"),
     # Between the names of a list written on one line ("Ancient Coin, Glass Float").
-    ("ListSeparator", "、", ", ", "、", "、"),
+    ("ListSeparator", "、 ", ", ", "、 ", "、 "),
     ("DungeonMaxWave", "深さ", "Depth", "深度"),
     ("SubmarineTitle", "潜水艇の準備", "Submarine prep", "潜水艇准备"),
     ("SubmarineHp", "耐久", "Hull", "耐久"),

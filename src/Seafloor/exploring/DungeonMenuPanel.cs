@@ -101,8 +101,8 @@ public sealed class DungeonMenuPanel : CatalogueMenuPanel<Dungeon, DungeonRow>
 
     /// <summary>
     /// The artefacts the dungeon holds, in catalogue order, each coloured by whether the player owns
-    /// an artefact of that name and, like the artefact book, named only once owned (question marks
-    /// before); the names are joined by the language's list separator. "" when it holds none.
+    /// an artefact of that name; names not yet found are shown in full, only greyed, so the player
+    /// knows what to dive for. The names are joined by the language's list separator. "" when it holds none.
     /// </summary>
     public static async Task<string> GettableOopartTextAsync(Dungeon dungeon, CancellationToken cancellationToken)
     {
@@ -123,7 +123,7 @@ public sealed class DungeonMenuPanel : CatalogueMenuPanel<Dungeon, DungeonRow>
         for (int i = 0; i < names.Count; i++)
         {
             bool obtained = owned.Exists(o => string.Equals(o.NameKey, names[i], StringComparison.Ordinal));
-            string shown = await OopartDisplay.GetNameAsync(names[i], OopartButton.NameLengthWhenHidden, obtained, cancellationToken);
+            string shown = await LocalizedText.GetLocalizedStringAsync(OopartDisplay.OopartTable, names[i], cancellationToken);
             text.Append("<color=").Append(UiColorPalette.ToColorCode(obtained ? ObtainedOopartColor : MissingOopartColor)).Append('>')
                 .Append(shown).Append("</color>");
             if (i < names.Count - 1)

@@ -101,9 +101,9 @@ public sealed class ExploringMenuTests : IDisposable
     }
 
     [Theory]
-    [InlineData(Language.ja, "、")]
+    [InlineData(Language.ja, "、 ")]
     [InlineData(Language.en, ", ")]
-    public async Task The_artefacts_of_a_dungeon_are_listed_in_catalogue_order_named_like_the_artefact_book_and_joined_in_the_language(
+    public async Task The_artefacts_of_a_dungeon_are_listed_in_catalogue_order_greyed_until_owned_and_joined_in_the_language(
         Language language, string separator)
     {
         await LocaleSelector.SelectLocaleAsync(LocaleSelector.CultureForLanguageIndex((int)language));
@@ -116,19 +116,10 @@ public sealed class ExploringMenuTests : IDisposable
         Play.ProgressDataWrapper.AddOoparts([new Oopart(held[0]), new Oopart(held[2])]);
         var menu = OpenDungeonMenu();
 
-        // Blue and named when owned; grey and as masked as in the artefact book when not.
-        string expected = string.Join(separator, held.Select((o, i) => i is 0 or 2
-            ? "<color=#5094D1>" + Text("StringOopartTable", o.NameKey) + "</color>"
-            : "<color=#5A5B5B>??????????</color>"));
-        string line = menu.GettableOopartLabel!.Text;
-        Assert.Equal(expected, line);
-        Assert.DoesNotContain(Text("StringOopartTable", held[1].NameKey), line, StringComparison.Ordinal);
-
-        ShellPlay.Click(_game, menu.CloseButton!);
-        _game.Host.Step(5);
-        var book = OpenOopartMenu();
-        var shownInBook = held.Select(o => book.Rows.Single(r => r.Value == o).NameLabel!.Text);
-        Assert.All(shownInBook, name => Assert.Contains(">" + name + "</color>", line, StringComparison.Ordinal));
+        // Blue when owned; named in full but grey when not, so the player knows what to dive for.
+        string expected = string.Join(separator, held.Select((o, i) =>
+            "<color=" + (i is 0 or 2 ? "#5094D1" : "#5A5B5B") + ">" + Text("StringOopartTable", o.NameKey) + "</color>"));
+        Assert.Equal(expected, menu.GettableOopartLabel!.Text);
     }
 
     [Fact]
