@@ -258,10 +258,8 @@ public sealed class LevelUpPanelTemplate(string address) : Template(address)
         PanelLayout.Caption(frame, "LevelUpTitle", new Vector2(500f, 56f), new Vector2(-250f, 320f), 34f);
         panel.BuildingImage = PanelLayout.Picture(frame, "BuildingImage", new Vector2(200f, 200f), new Vector2(-400f, 160f));
         panel.BuildingNameLabel = PanelLayout.Value(frame, "BuildingName", new Vector2(500f, 50f), new Vector2(-20f, 240f), 32f, HorizontalTextAlignment.Left);
-        panel.CurrentLevelLabel = PanelLayout.CaptionedValue(frame, "CurrentLevel", "CurrentLevelValue", 240f, new Vector2(-150f, 180f));
-        panel.NextLevelLabel = PanelLayout.CaptionedValue(frame, "NextLevel", "NextLevelValue", 240f, new Vector2(120f, 180f));
-        PanelLayout.Caption(frame, "LevelUpCost", new Vector2(300f, 36f), new Vector2(-100f, 120f), 24f);
-        panel.CostLabels = PanelLayout.ResourceRow(frame, "LevelUpCost", 600f, new Vector2(80f, 80f));
+        PanelLayout.Caption(frame, "LevelUpCost", new Vector2(300f, 36f), new Vector2(-100f, 180f), 24f);
+        panel.CostLabels = PanelLayout.ResourceRow(frame, "LevelUpCost", 600f, new Vector2(80f, 140f));
         panel.ShortageMarkers = panel.CostLabels.Select((label, i) =>
         {
             // On the upper left corner of the lacking resource's own icon, so it cannot be read as the neighbour's.
@@ -274,6 +272,11 @@ public sealed class LevelUpPanelTemplate(string address) : Template(address)
         }).ToArray();
 
         string[] rows = Address == LevelUpPanelBase.AirFlowerAddress ? AirFlowerRows : [];
+
+        // The two levels head the columns of values they stand for.
+        var (currentColumn, nextColumn, columnWidth) = rows.Length > 0 ? (60f, 300f, 200f) : (-120f, 320f, 420f);
+        panel.CurrentLevelLabel = PanelLayout.CaptionedValue(frame, "CurrentLevel", "CurrentLevelValue", columnWidth, new Vector2(currentColumn, 70f), 22f);
+        panel.NextLevelLabel = PanelLayout.CaptionedValue(frame, "NextLevel", "NextLevelValue", columnWidth, new Vector2(nextColumn, 70f), 22f);
         var current = new List<Label>();
         var next = new List<Label>();
         if (rows.Length > 0)

@@ -110,9 +110,13 @@ public sealed class WorkplaceValuesView
                 new Vector2(column == 0 ? -SidePanelLayout.ColumnX : SidePanelLayout.ColumnX, top - (step * r)), 18f);
 
         var view = new WorkplaceValuesView { Rows = new RowFlow(top - (step * 2)) };
-        PanelLayout.Caption(frame, "Consumption", new Vector2(100f, 28f), new Vector2(-220f, top), 18f);
+
+        // The two resource rows' captions start where the left column's captions start.
+        var captionSize = new Vector2(100f, 28f);
+        float captionX = -SidePanelLayout.ColumnX - (SidePanelLayout.ColumnWidth / 2f) + (captionSize.X / 2f);
+        PanelLayout.Caption(frame, "Consumption", captionSize, new Vector2(captionX, top), 18f);
         view.ConsumptionLabels = PanelLayout.ResourceRow(frame, "Consumption", 420f, new Vector2(50f, top), 18f);
-        PanelLayout.Caption(frame, "Production", new Vector2(100f, 28f), new Vector2(-220f, top - step), 18f);
+        PanelLayout.Caption(frame, "Production", captionSize, new Vector2(captionX, top - step), 18f);
         view.ProductionLabels = PanelLayout.ResourceRow(frame, "Production", 420f, new Vector2(50f, top - step), 18f);
         view.OvergrowthEffectPointLabel = row("OvergrowthEffect", 2, 0);
         view.OvergrowthEffectSizeLabel = row("OvergrowthEffectArea", 2, 1);

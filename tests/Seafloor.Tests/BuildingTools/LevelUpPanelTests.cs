@@ -80,6 +80,21 @@ public sealed class LevelUpPanelTests
     }
 
     [Fact]
+    public void The_level_up_button_rings_the_level_up_sound()
+    {
+        var (game, sound) = TestGame.OpenNewTownRecordingSound();
+        using var _ = game;
+        FillWallet();
+        Open(game, BuildingName.Building_SealilyRoad, 1);
+        sound.ClearEvents();
+
+        game.Host.ClickByName("LevelUpButton");
+        game.Host.Step(10);
+
+        Assert.Contains(sound.PathsOf(Seafloor.Engine.Audio.AudioEventKind.Play), p => p.EndsWith(LevelUpPanelBase.LevelUpSePath, StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void The_level_up_to_four_closes_the_panel()
     {
         using var game = BuildingMenuPanelTests.OpenNewTown();
