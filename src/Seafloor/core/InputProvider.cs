@@ -158,7 +158,9 @@ public sealed class InputProvider : SingletonComponent<InputProvider>, IInputPro
             _lastClickTime = now;
         }
 
-        if (input.IsHeld(MouseButton.Left))
+        // A click shorter than a frame goes down and up between two snapshots: it was held all the
+        // same, so whatever a press does (closing the cell panel) happens before its release.
+        if (input.IsHeld(MouseButton.Left) || input.WasPressed(MouseButton.Left))
         {
             if (!_isDoubleClick)
             {

@@ -94,8 +94,8 @@ public static class GameHudTemplate
         {
             var counter = UiBuild.Child(strip, name + "Counter", new Vector2(width, CounterHeight));
             Place(counter, BottomLeft, BottomLeft, new Vector2(x, 0f));
+            // The plate takes the pointer, so a click on a counter never reaches the map behind it.
             var background = UiBuild.Image(counter, "ui_button", UiColorPalette.Common.Base, sliced: true);
-            background.RaycastTarget = false;
             Icon(counter, icon, 48f, new Vector2(0f, 0.5f), new Vector2(34f, 0f));
             var text = UiBuild.Child(counter, name + "Label", new Vector2(width - 80f, CounterHeight));
             Place(text, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-16f, 0f));
@@ -229,7 +229,7 @@ public static class GameHudTemplate
     {
         var line = UiBuild.Child(hud, "HintLine", new Vector2(HintController.LineWidth, 48f));
         Place(line, BottomLeft, BottomLeft, new Vector2(440f, 16f));
-        UiBuild.Image(line, "ui_button", UiColorPalette.Common.DarkBlue.WithAlpha(0.75f), sliced: true).RaycastTarget = false;
+        UiBuild.Image(line, "ui_button", UiColorPalette.Common.DarkBlue.WithAlpha(0.75f), sliced: true);
         line.AddComponent<RectMask>();
         var text = UiBuild.Child(line, "HintText", new Vector2(HintController.LineWidth, 48f));
         Place(text, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(16f, 0f));

@@ -218,6 +218,12 @@ public sealed class BuildingTranslucentButton : ButtonBase
         LoadTextAsync(DestroyCancellationToken).Forget(World);
     }
 
+    protected override void Start()
+    {
+        base.Start();
+        LocalizedText.OnLanguageChanged(World).Subscribe(_ => LoadTextAsync(DestroyCancellationToken).Forget(World)).AddTo(this);
+    }
+
     protected override void OnEnable()
     {
         base.OnEnable();
@@ -254,6 +260,12 @@ public sealed class BuildingTranslucentButton : ButtonBase
         _buildingTilemap.Color = color;
     }
 
-    private async Task LoadTextAsync(CancellationToken cancellationToken) =>
+    private async Task LoadTextAsync(CancellationToken cancellationToken)
+    {
         _translucentText = await LocalizedText.GetLocalizedStringAsync("StringUITable", "Translucent", cancellationToken);
+        if (_isTranslucent)
+        {
+            ChangeButtonAppearance(true);
+        }
+    }
 }

@@ -151,6 +151,46 @@ public sealed class CellPanelTests
     }
 
     /// <summary>
+    /// With the panel of an empty cell open, a click on a shop shows the shop, however short the
+    /// click: a quick click can go down and up between two frames.
+    /// </summary>
+    [Theory]
+    [InlineData(0)] // a tap shorter than a frame
+    [InlineData(1)]
+    [InlineData(8)]
+    public void A_click_on_another_cell_while_a_panel_is_open_shows_that_cell(int framesHeld)
+    {
+        using var game = BuildingMenuPanelTests.OpenNewTown();
+        var shop = PlaceNearCentre(game, BuildingName.Building_ZakaStore);
+        var shopCell = shop.GetOccupiedPositions()[0];
+        var empty = FreeCellsNearCentre(game).Take(6).Last();
+        var controller = Controller(game);
+        var highlight = Tilemap(game, TownTags.HighlightTilemapWithMouse);
+        Click(game, empty);
+        Assert.Equal("-", LabelNamed(game, "BuildingLevel").Text);
+
+        PointAt(game, shopCell);
+        if (framesHeld == 0)
+        {
+            game.Host.Input.Tap(MouseButton.Left);
+        }
+        else
+        {
+            game.Host.Input.Press(MouseButton.Left);
+            game.Host.Step(framesHeld);
+            game.Host.Input.Release(MouseButton.Left);
+        }
+
+        game.Host.Step(30);
+        Assert.True(controller.IsOpeningPanel());
+        Assert.Same(shop, controller.CurrentCellPanel!.GetBuildingWrapper());
+        Assert.Equal("1", LabelNamed(game, "BuildingLevel").Text);
+        Assert.True(highlight.HasTile(shopCell.ToCell()));
+        Assert.False(highlight.HasTile(empty.ToCell()));
+        Assert.Single(game.Host.World.FindObjectsByType<CellPanelBase>(), p => p.IsActiveAndEnabled);
+    }
+
+    /// <summary>
     /// A press that began on the talk belongs to the talk, however long it is held: on the last line
     /// it ends the talk at once, and its release must not reach the cell under the pointer when the
     /// panel has gone by then.

@@ -255,6 +255,19 @@ public sealed class HudPlayTests : IDisposable
         Assert.True(States.IsTimeRunning);
     }
 
+    /// <summary>A click on a HUD plate stays on the HUD: it never opens the panel of a cell behind it.</summary>
+    [Theory]
+    [InlineData("PopulationCounter")]
+    [InlineData("CapitalCounter")]
+    [InlineData("DragonOreCounter")]
+    [InlineData("HintLine")]
+    public void The_counters_and_the_hint_line_take_the_pointer(string plate)
+    {
+        Host.ClickByName(plate); // fails naming what the pointer reached instead
+        Host.Step(30);
+        Assert.DoesNotContain(GameState.OpeningCellInfoPanel, States.CGameStates);
+    }
+
     [Fact]
     public void With_the_building_menu_open_the_menu_bar_and_the_move_and_delete_buttons_take_the_pointer()
     {

@@ -87,11 +87,17 @@ public sealed partial class LanguageSwitchTests
     [Theory]
     [InlineData("building menu")]
     [InlineData("cell panel")]
+    [InlineData("see-through on")]
     public void The_hud_and_an_open_panel_follow_a_language_switch_at_once(string open)
     {
         using var game = BuildingTools.BuildingMenuPanelTests.OpenNewTown();
         var english = EnglishOnlyTexts(game);
-        if (open == "building menu")
+        if (open == "see-through on")
+        {
+            // The switch names itself only while it is on.
+            game.Host.ClickByName("BuildingTranslucentButton");
+        }
+        else if (open == "building menu")
         {
             GameStore.Instance.SystemStates.AddGameState(GameState.OpeningBuildingMenu);
             game.Host.StepUntil(() => game.Host.World.FindFirstObjectByType<BuildingMenuPanel>() is { IsOpening: true, SelectedBuilding: not null },
