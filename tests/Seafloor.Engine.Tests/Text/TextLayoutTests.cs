@@ -323,6 +323,28 @@ public sealed class TextLayoutTests(FontFixture fonts) : IClassFixture<FontFixtu
         Assert.InRange(readingTop, 0f, layout.ContentHeight);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AFirstLineWithAReadingMakesRoomForItAndTheLinesBelowKeepTheirSpacing(bool fixedLineHeight)
+    {
+        var m = fonts.Sans.Metrics(28);
+        string lineHeight = fixedLineHeight
+            ? "<line-height=" + (m.LineHeight / m.PointSize).ToString("F3", CultureInfo.InvariantCulture) + "em>"
+            : "";
+        TextLayout Lay(string text) => new TextBlock(fonts.Sans) { Text = lineHeight + text, FontSize = 28, Wrap = false }.Layout;
+        var ruby = Lay("石板<space=-2.00em><voffset=1em><size=50%>せきばん</size></voffset>が\n深い海\n昔の街");
+        var plain = Lay("石板が\n深い海\n昔の街");
+
+        var reading = Assert.Single(ruby.Runs, r => r.Text == "せきばん");
+        Assert.InRange(reading.Position.Y - fonts.Sans.Metrics(reading.Size).Ascent, -0.01f, ruby.ContentHeight);
+        Assert.True(ruby.Lines[0].Baseline > plain.Lines[0].Baseline, "the line with the reading was given no room above it");
+        for (int k = 1; k < 3; k++)
+        {
+            Assert.Equal(plain.Lines[k].Baseline - plain.Lines[k - 1].Baseline, ruby.Lines[k].Baseline - ruby.Lines[k - 1].Baseline, 3);
+        }
+    }
+
     [Fact]
     public void SpacesInEmFollowTheFaceOfTheTextBesideThem()
     {
