@@ -245,7 +245,7 @@ public sealed class InhabitantBehaviourController : IDisposable
     /// list (a removed one leaves the list before it dies; a reused object starts a new spawn).
     /// </summary>
     private bool IsCurrent(InhabitantMovement movement, int generation) =>
-        movement.IsAlive && movement.SpawnGeneration == generation && _owner is not null && _owner.Movements.Contains(movement);
+        movement.IsAlive && movement.SpawnGeneration == generation && _owner is not null && _owner.IsListed(movement);
 
     private async Task RegisterInhabitantAsync(InhabitantMovement movement)
     {

@@ -57,6 +57,11 @@ public sealed class InhabitantObjectManager : Component, IInhabitantObjectManage
     private readonly Subject<InhabitantMovement> _onRespawn = new();
     private readonly Subject<Unit> _onRecheck = new();
     private readonly HashSet<CellPosition> _homesBeingSpawned = [];
+
+    // Who is in the town's list and the homes they came from, kept with the list: asked on every
+    // spawn and every decision, which must not walk the whole town each time.
+    private readonly Dictionary<InhabitantMovement, CellPosition> _listed = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<CellPosition, int> _listedHomes = [];
     private GameStore _gameStore = null!;
     private PlayDataWrapper _play = null!;
     private MapDataWrapper _map = null!;
@@ -296,7 +301,46 @@ public sealed class InhabitantObjectManager : Component, IInhabitantObjectManage
         _map = _play.MapDataWrapper;
         _buildingTilemap = World.FindWithTag(TownTags.BuildingTilemap)?.GetComponent<Tilemap>();
         _exchange = new ProductionResourceExchange(_play.ManagementDataWrapper, _map);
+        _movements.ObserveAdd().Subscribe(change => List(change.Value)).AddTo(this);
+        _movements.ObserveRemove().Subscribe(change => Unlist(change.Value)).AddTo(this);
+        _movements.ObserveReset().Subscribe(_ =>
+        {
+            _listed.Clear();
+            _listedHomes.Clear();
+            foreach (var m in _movements)
+            {
+                List(m);
+            }
+        }).AddTo(this);
         _controller = new InhabitantBehaviourController(this);
+    }
+
+    /// <summary>Whether the walker is one of the town's (in <see cref="Movements"/>).</summary>
+    internal bool IsListed(InhabitantMovement movement) => _listed.ContainsKey(movement);
+
+    private void List(InhabitantMovement movement)
+    {
+        var home = movement.Inhabitant.ParentCellPos;
+        if (_listed.TryAdd(movement, home))
+        {
+            _listedHomes[home] = _listedHomes.GetValueOrDefault(home) + 1;
+        }
+    }
+
+    private void Unlist(InhabitantMovement movement)
+    {
+        if (_listed.Remove(movement, out var home))
+        {
+            int left = _listedHomes[home] - 1;
+            if (left == 0)
+            {
+                _listedHomes.Remove(home);
+            }
+            else
+            {
+                _listedHomes[home] = left;
+            }
+        }
     }
 
     protected override void Start()
@@ -348,18 +392,7 @@ public sealed class InhabitantObjectManager : Component, IInhabitantObjectManage
         _movements.Dispose();
     }
 
-    private bool HasInhabitantAt(CellPosition home)
-    {
-        foreach (var movement in _movements)
-        {
-            if (movement.Inhabitant.ParentCellPos == home)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
+    private bool HasInhabitantAt(CellPosition home) => _listedHomes.ContainsKey(home);
 
     private bool HasCharacter(CharacterName key)
     {

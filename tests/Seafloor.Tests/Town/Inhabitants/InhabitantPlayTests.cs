@@ -101,6 +101,13 @@ public sealed class InhabitantPlayTests
         manager.KillInhabitantMovement(house);
         Assert.DoesNotContain(manager.RPInhabitantMovementList, m => m.Inhabitant.ParentCellPos == house);
         Assert.Equal(manager.RPInhabitantMovementList.Count, Play.ManagementDataWrapper.RPPopulation.CurrentValue);
+
+        // Once it has gone, the house takes an inhabitant again, and again only one.
+        manager.SpawnInhabitantObject(new Inhabitant(record));
+        game.Host.StepUntil(() => manager.RPInhabitantMovementList.Any(m => m.Inhabitant.ParentCellPos == house), 120, "the house's new inhabitant");
+        manager.SpawnInhabitantObject(new Inhabitant(record));
+        game.Host.Step(5);
+        Assert.Single(manager.RPInhabitantMovementList, m => m.Inhabitant.ParentCellPos == house);
     }
 
     /// <summary>
