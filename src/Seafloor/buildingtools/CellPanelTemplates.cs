@@ -256,7 +256,7 @@ public sealed class LevelUpPanelTemplate(string address) : Template(address)
         panel.ClosePanelButton = closeArea;
         panel.CloseButton = ConfirmPanelTemplate.CloseButton(frame, new Vector2((FrameSize.X / 2f) - 20f, (FrameSize.Y / 2f) - 20f));
         PanelLayout.Caption(frame, "LevelUpTitle", new Vector2(500f, 56f), new Vector2(-250f, 320f), 34f);
-        panel.BuildingImage = PanelLayout.Picture(frame, "BuildingImage", new Vector2(200f, 200f), new Vector2(-400f, 160f));
+        panel.BuildingImage = PanelLayout.Picture(frame, "BuildingImage", new Vector2(200f, 200f), new Vector2(-400f, 180f));
         panel.BuildingNameLabel = PanelLayout.Value(frame, "BuildingName", new Vector2(500f, 50f), new Vector2(-20f, 240f), 32f, HorizontalTextAlignment.Left);
         PanelLayout.Caption(frame, "LevelUpCost", new Vector2(300f, 36f), new Vector2(-100f, 180f), 24f);
         panel.CostLabels = PanelLayout.ResourceRow(frame, "LevelUpCost", 600f, new Vector2(80f, 140f));
@@ -275,8 +275,8 @@ public sealed class LevelUpPanelTemplate(string address) : Template(address)
 
         // The two levels head the columns of values they stand for.
         var (currentColumn, nextColumn, columnWidth) = rows.Length > 0 ? (60f, 300f, 200f) : (-120f, 320f, 420f);
-        panel.CurrentLevelLabel = PanelLayout.CaptionedValue(frame, "CurrentLevel", "CurrentLevelValue", columnWidth, new Vector2(currentColumn, 70f), 22f);
-        panel.NextLevelLabel = PanelLayout.CaptionedValue(frame, "NextLevel", "NextLevelValue", columnWidth, new Vector2(nextColumn, 70f), 22f);
+        panel.CurrentLevelLabel = PanelLayout.CaptionedValue(frame, "CurrentLevel", "CurrentLevelValue", columnWidth, new Vector2(currentColumn, 60f), 22f);
+        panel.NextLevelLabel = PanelLayout.CaptionedValue(frame, "NextLevel", "NextLevelValue", columnWidth, new Vector2(nextColumn, 60f), 22f);
         var current = new List<Label>();
         var next = new List<Label>();
         if (rows.Length > 0)
