@@ -63,6 +63,21 @@ public sealed class InhabitantBehaviourController : IDisposable
         states.RPIsTimeRunning.Where(running => running).Subscribe(_ => HandOverBatches()).AddTo(_disposables);
     }
 
+    /// <summary>
+    /// True while the town works. A walker's step that ends after the town's play was replaced (a
+    /// save loaded from the town) closes the town instead of producing into a play that is gone.
+    /// </summary>
+    private bool IsTownWorking()
+    {
+        if (_owner is { IsOpen: true })
+        {
+            return true;
+        }
+
+        _owner?.Close();
+        return false;
+    }
+
     private InhabitantObjectManager Owner => _owner ?? throw new ObjectDisposedException(nameof(InhabitantBehaviourController));
 
     private bool IsTimeRunning => _gameStore.SystemStates.IsTimeRunning;
@@ -203,7 +218,7 @@ public sealed class InhabitantBehaviourController : IDisposable
 
     private void HandOverBatches()
     {
-        if (_owner is null)
+        if (!IsTownWorking())
         {
             return;
         }
@@ -251,10 +266,10 @@ public sealed class InhabitantBehaviourController : IDisposable
     {
         int generation = movement.SpawnGeneration;
         var d = movement.Disposables;
-        movement.RPState.Subscribe(state => OnInhabitantStateChanged(movement, state)).AddTo(d);
-        movement.RPMoveState.Subscribe(state => OnMoveStateChanged(movement, state)).AddTo(d);
-        movement.OnCompletedProduce.Subscribe(OnProduceCompleted).AddTo(d);
-        movement.OnReadySoliloquy.Subscribe(_ => OnSoliloquyReady(movement)).AddTo(d);
+        movement.RPState.Where(_ => IsTownWorking()).Subscribe(state => OnInhabitantStateChanged(movement, state)).AddTo(d);
+        movement.RPMoveState.Where(_ => IsTownWorking()).Subscribe(state => OnMoveStateChanged(movement, state)).AddTo(d);
+        movement.OnCompletedProduce.Where(_ => IsTownWorking()).Subscribe(OnProduceCompleted).AddTo(d);
+        movement.OnReadySoliloquy.Where(_ => IsTownWorking()).Subscribe(_ => OnSoliloquyReady(movement)).AddTo(d);
         if (!IsTimeRunning)
         {
             movement.SetState(InhabitantState.WaitingToTimeRun);

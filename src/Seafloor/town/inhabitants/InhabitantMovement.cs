@@ -209,17 +209,18 @@ public sealed partial class InhabitantMovement : Component
         OnGameSpeedChanged(store.SettingData.RPCGameSpeed.CurrentValue);
     }
 
-    protected override void OnDisable()
+    /// <summary>
+    /// Stops the walk and the production display where they stand and drops every subscription on
+    /// the inhabitant, leaving its data as it is: the object goes back to the pool or its town closes.
+    /// </summary>
+    public void EndWork()
     {
         Disposables.Clear();
         ResetWalkCancellation();
         CancelProduction();
-        if (_buildingTilemap is not null)
-        {
-            TileTint.SetTileColor(_buildingTilemap, OpaqueWhite, _start);
-            TileTint.SetTileColor(_buildingTilemap, OpaqueWhite, _destination);
-        }
     }
+
+    protected override void OnDisable() => EndWork();
 
     protected override void OnDestroy()
     {

@@ -70,6 +70,7 @@ public sealed class InhabitantObjectManager : Component, IInhabitantObjectManage
     private TouristEventController? _touristController;
     private ProductionResourceExchange _exchange = null!;
     private InhabitantBehaviourController? _controller;
+    private bool _closed;
 
     /// <summary>Every inhabitant object alive in the scene, in order of addition.</summary>
     public IReadOnlyList<InhabitantMovement> RPInhabitantMovementList => _movements;
@@ -80,6 +81,13 @@ public sealed class InhabitantObjectManager : Component, IInhabitantObjectManage
     public InhabitantBehaviourController Controller => _controller ?? throw new InvalidOperationException("The inhabitants are not set up");
 
     public ProductionResourceExchange Exchange => _exchange;
+
+    /// <summary>
+    /// True while the play this town was opened with is the current one and the scene is not being
+    /// left. A save loaded from the town replaces the play (and puts the old one away) before the
+    /// scene switches; from then on nothing of this town may work on.
+    /// </summary>
+    public bool IsOpen => !_closed && ReferenceEquals(_play, _gameStore.PlayDataWrapper);
 
     /// <summary>The cells a tourist's start must be one of (none while the town has no tourist controller).</summary>
     public IReadOnlyList<CellPosition> ListOfCoordinatesRequiredForTouristMovement =>
@@ -294,6 +302,25 @@ public sealed class InhabitantObjectManager : Component, IInhabitantObjectManage
 
     public void RequestRecheck() => _onRecheck.OnNext(Unit.Default);
 
+    /// <summary>
+    /// Ends the work of the town's inhabitants, once: every walk and production stops where it
+    /// stands and nobody hears of them any more. Nothing is written to the play, which may still be
+    /// the one the title opens the town with again.
+    /// </summary>
+    internal void Close()
+    {
+        if (_closed)
+        {
+            return;
+        }
+
+        _closed = true;
+        foreach (var movement in _movements)
+        {
+            movement.EndWork();
+        }
+    }
+
     protected override void Awake()
     {
         _gameStore = GameStore.Instance;
@@ -348,6 +375,7 @@ public sealed class InhabitantObjectManager : Component, IInhabitantObjectManage
         _overgrowth = World.FindWithTag(TownTags.OvergrowthController)?.Components.OfType<ITerrainGrowth>().FirstOrDefault();
         var wallet = _play.ManagementDataWrapper;
         var states = _gameStore.SystemStates;
+        GameEventRepository.Instance.OnBeforeSceneLoad.Take(1).Subscribe(_ => Close()).AddTo(this);
         Observable.Merge(_movements.ObserveAdd().Select(_ => Unit.Default), _movements.ObserveRemove().Select(_ => Unit.Default),
                 _movements.ObserveReset())
             .Subscribe(_ => wallet.SetPopulation(_movements.Count)).AddTo(this);
@@ -420,7 +448,7 @@ public sealed class InhabitantObjectManager : Component, IInhabitantObjectManage
         try
         {
             var template = await LoadInhabitantTemplateAsync(inhabitant.Character);
-            if (!IsAlive)
+            if (!IsAlive || !IsOpen)
             {
                 return;
             }

@@ -1,8 +1,10 @@
 using R3;
 using Seafloor.Core;
+using Seafloor.Core.UI;
 using Seafloor.Data;
 using Seafloor.Data.Model;
 using Seafloor.Engine.UI;
+using Seafloor.Engine.World;
 using Seafloor.Town;
 using Seafloor.Town.Inhabitants;
 using Xunit;
@@ -237,5 +239,61 @@ public sealed class InhabitantPlayTests
         Assert.DoesNotContain(InhabitantMoveState.Completed, moves);
         Assert.Equal(house, record.CurrentPos);
         Assert.Single(manager.RPInhabitantMovementList, m => m.Inhabitant.ParentCellPos == house);
+    }
+
+    /// <summary>
+    /// A save loaded in the frame a walker steps into its workplace: the town it walks in is over, so
+    /// its arrival produces nothing, neither into the play that was put away nor into the loaded one:
+    /// while the town still stands, when the scene switches at once (the step is cut short), and when
+    /// the switch first waits for the loading panel to be read (the step ends meanwhile).
+    /// </summary>
+    [Theory]
+    [InlineData("the town stays")]
+    [InlineData("the scene switches")]
+    [InlineData("the scene switches after reading the loading panel")]
+    public void A_walker_arriving_at_work_as_a_save_is_loaded_produces_nothing(string then)
+    {
+        var (game, manager, house) = OpenTownWithHouse();
+        using var _ = game;
+        Assert.True(GameStore.Instance.SavePlayData(4, Play).IsSuccess);
+        var walker = Dweller(manager, house);
+        game.Host.StepUntil(() => walker.RPState.CurrentValue == InhabitantState.MovingToProduce
+                && walker.RPMoveState.CurrentValue == InhabitantMoveState.EnteringTarget,
+            60 * 60, "the walker stepping into the shop");
+
+        // Stepped on until the step has one frame to go: the walker arrives in the frame the save is loaded.
+        var shop = walker.OriginEnd;
+        var tilemap = game.Host.FindByTag(TownTags.BuildController).GetComponent<BuildingControllerFacade>()!.BuildingTilemap;
+        var door = Flat(tilemap.GetCellCenterWorld(new Vector3Int(shop.x, shop.y, shop.z)));
+        var at = Flat(walker.GameObject.Transform.Position);
+        game.Host.StepUntil(() =>
+        {
+            var now = Flat(walker.GameObject.Transform.Position);
+            float frame = System.Numerics.Vector2.Distance(at, now);
+            at = now;
+            return frame > 0f && System.Numerics.Vector2.Distance(now, door) <= frame;
+        }, 60 * 5, "the last frame of the step");
+
+        Assert.True(GameStore.Instance.LoadPlayDataAndStartGame(4).IsLoaded);
+        var loaded = Play.ManagementDataWrapper;
+        int capital = loaded.RPCapital.CurrentValue;
+        if (then == "the town stays")
+        {
+            // Longer than any step takes: the walker would long have been at work.
+            game.Host.StepSeconds(3);
+            Assert.Equal(capital, loaded.RPCapital.CurrentValue);
+            return;
+        }
+
+        if (then == "the scene switches after reading the loading panel")
+        {
+            NamedObjectCache.Remove(LoadingPanelTemplate.TemplateAddress);
+        }
+
+        SceneLoader.LoadScene(SceneName.Game);
+        game.Host.StepUntil(() => !manager.IsAlive, 600, "the loaded town replacing the old one");
+        game.Host.Step(3);
+
+        static System.Numerics.Vector2 Flat(System.Numerics.Vector3 p) => new(p.X, p.Y);
     }
 }
