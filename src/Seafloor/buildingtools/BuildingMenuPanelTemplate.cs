@@ -53,7 +53,7 @@ public sealed class BuildingMenuPanelTemplate() : Template(BuildingMenuPanel.Add
         var panel = root.AddComponent(new BuildingMenuPanel { TabController = tabController });
         panel.ListObject = content;
         panel.EmptyTabNoticeObject = emptyNotice.GameObject;
-        panel.CloseButton = ConfirmPanelTemplate.CloseButton(frame, new Vector2((FrameSize.X / 2f) - 20f, (FrameSize.Y / 2f) - 20f));
+        panel.CloseButton = PanelLayout.MenuCloseButton(frame, FrameSize);
         panel.BuildingImage = PanelLayout.Picture(detail, "BuildingImage", new Vector2(220f, 220f), new Vector2(-290f, 180f));
         panel.BuildingNameLabel = PanelLayout.Value(detail, "BuildingName", new Vector2(480f, 56f), new Vector2(120f, 255f), 34f,
             HorizontalTextAlignment.Left);

@@ -42,7 +42,7 @@ public sealed class ResearchMenuPanelTemplate() : Template(ResearchMenuPanel.Add
 
         var panel = root.AddComponent<ResearchMenuPanel>();
         panel.ListObject = content;
-        panel.CloseButton = ConfirmPanelTemplate.CloseButton(frame, new Vector2((FrameSize.X / 2f) - 20f, (FrameSize.Y / 2f) - 20f));
+        panel.CloseButton = PanelLayout.MenuCloseButton(frame, FrameSize);
         var (start, startLabel) = PanelLayout.LabelButton(frame, "ResearchStartButton", new Vector2(360f, 80f), new Vector2(530f, -360f),
             UiColorPalette.Common.Green);
         panel.StartButton = start;

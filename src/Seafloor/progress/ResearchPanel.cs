@@ -270,3 +270,45 @@ public sealed class ResearchPanel : PanelBase
         ClosePanel(0f);
     }
 }
+
+/// <summary>
+/// Hides the research tracker while a side panel fills the right of the screen where it sits: the
+/// cell panel, and the building modes with their information panel. It shows again when they go.
+/// Bound to enabling, since the tracker comes from the object pool.
+/// </summary>
+public sealed class ResearchTrackerGivesWay : Component
+{
+    private IDisposable? _subscription;
+
+    public CanvasGroup Group { get; set; } = null!;
+
+    /// <summary>True while the right of the screen holds a side panel.</summary>
+    public static bool IsSideColumnTaken(SystemStates states) =>
+        states.RPCGameStates.Contains(GameState.OpeningCellInfoPanel) || states.RPCGameStates.Contains(GameState.Building);
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        var states = GameStore.Instance.SystemStates;
+        Apply(states);
+        _subscription = Observable.Merge(
+                states.RPCGameStates.ObserveAdd().Select(static _ => Unit.Default),
+                states.RPCGameStates.ObserveRemove().Select(static _ => Unit.Default),
+                states.RPCGameStates.ObserveReset())
+            .Subscribe(_ => Apply(states));
+    }
+
+    protected override void OnDisable()
+    {
+        _subscription?.Dispose();
+        _subscription = null;
+        base.OnDisable();
+    }
+
+    private void Apply(SystemStates states)
+    {
+        bool hidden = IsSideColumnTaken(states);
+        Group.Alpha = hidden ? 0f : 1f;
+        Group.BlocksRaycasts = !hidden;
+    }
+}

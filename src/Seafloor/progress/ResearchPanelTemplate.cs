@@ -26,15 +26,20 @@ public sealed class ResearchPanelTemplate() : Template(ResearchPanel.Address)
         rect.SizeDelta = Size;
         rect.AnchoredPosition = Position;
         root.AddComponent<CanvasGroup>();
-        UiBuild.Image(root, "ui_panel_white", UiColorPalette.Common.PaleBlue, sliced: true);
 
-        var content = PanelLayout.Value(root, "Content", new Vector2(400f, 44f), new Vector2(0f, 22f), 26f, HorizontalTextAlignment.Left);
-        var upTo = PanelLayout.Value(root, "UpToComplete", new Vector2(220f, 40f), new Vector2(-90f, -26f), 22f, HorizontalTextAlignment.Left);
-        var days = PanelLayout.Value(root, "DayCount", new Vector2(110f, 40f), new Vector2(90f, -26f), 30f);
-        var unit = PanelLayout.Value(root, "DateUnit", new Vector2(60f, 40f), new Vector2(180f, -26f), 22f, HorizontalTextAlignment.Left);
+        // The panel's fades use the root's group; the body's own group lets it give way to side panels.
+        var body = UiBuild.Stretched(root, "Body");
+        var bodyGroup = body.AddComponent<CanvasGroup>();
+        root.AddComponent(new ResearchTrackerGivesWay { Group = bodyGroup });
+        UiBuild.Image(body, "ui_panel_white", UiColorPalette.Common.PaleBlue, sliced: true);
+
+        var content = PanelLayout.Value(body, "Content", new Vector2(400f, 44f), new Vector2(0f, 22f), 26f, HorizontalTextAlignment.Left);
+        var upTo = PanelLayout.Value(body, "UpToComplete", new Vector2(220f, 40f), new Vector2(-90f, -26f), 22f, HorizontalTextAlignment.Left);
+        var days = PanelLayout.Value(body, "DayCount", new Vector2(110f, 40f), new Vector2(90f, -26f), 30f);
+        var unit = PanelLayout.Value(body, "DateUnit", new Vector2(60f, 40f), new Vector2(180f, -26f), 22f, HorizontalTextAlignment.Left);
 
         // The notice rests off to the right of the screen and slides in below the panel.
-        var notice = UiBuild.Child(root, "UnlockNotice", new Vector2(Size.X, 80f));
+        var notice = UiBuild.Child(body, "UnlockNotice", new Vector2(Size.X, 80f));
         var noticeRect = notice.GetComponent<RectTransform>()!;
         noticeRect.AnchorMin = noticeRect.AnchorMax = noticeRect.Pivot = new Vector2(0f, 1f);
         noticeRect.AnchoredPosition = new Vector2(ResearchPanel.NoticeHiddenX, -Size.Y - 30f);
@@ -61,6 +66,7 @@ public static class ResearchProgressBarTemplate
         rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(1f, 1f);
         rect.AnchoredPosition = ResearchPanelTemplate.Position - new Vector2(0f, ResearchPanelTemplate.Size.Y + 8f);
         slider.MinValue = 0f;
+        slider.GameObject.AddComponent(new ResearchTrackerGivesWay { Group = slider.GameObject.AddComponent<CanvasGroup>() });
         slider.GameObject.SetActive(false);
         return slider;
     }

@@ -92,7 +92,7 @@ public sealed class StoryMenuPanelTemplate() : Template(StoryMenuPanel.Address)
             UnlockNoticeLabel = noticeLabel,
         });
         panel.ListObject = content;
-        panel.CloseButton = ConfirmPanelTemplate.CloseButton(frame, new Vector2((FrameSize.X / 2f) - 20f, (FrameSize.Y / 2f) - 20f));
+        panel.CloseButton = PanelLayout.MenuCloseButton(frame, FrameSize);
     }
 
     /// <summary>The orange read button; it keeps its white caption while it cannot be pressed.</summary>

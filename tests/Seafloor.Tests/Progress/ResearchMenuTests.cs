@@ -233,6 +233,44 @@ public sealed class ResearchMenuTests : IDisposable
         Assert.False(panel.GameObject.ActiveInHierarchy);
     }
 
+    /// <summary>How much of the object shows through the groups above it.</summary>
+    private static float ShownAlpha(Seafloor.Engine.GameObject obj)
+    {
+        float alpha = 1f;
+        for (var o = obj; o is not null; o = o.Parent)
+        {
+            alpha *= o.GetComponent<CanvasGroup>() is { IsActiveAndEnabled: true } g ? g.Alpha : 1f;
+        }
+
+        return alpha;
+    }
+
+    /// <summary>
+    /// The tracker sits at the right, where the cell panel and the building modes' information panel
+    /// open: it steps out of their way while they are there and comes back after.
+    /// </summary>
+    [Theory]
+    [InlineData(GameState.OpeningCellInfoPanel)]
+    [InlineData(GameState.Building)]
+    public void The_running_research_steps_out_of_the_way_of_a_side_panel(GameState sidePanel)
+    {
+        Unlock(Fixture("Long", ResearchCategory.Building, 10, days: 30));
+        SetStock(1000);
+        var panel = StartSelected(OpenMenu(1));
+        var bar = _game.Host.World.FindFirstObjectByType<ResearchProgressBarController>()!.RemainingResearchDaysSlider!.GameObject;
+        Assert.Equal((1f, 1f), (ShownAlpha(panel.DayCountLabel!.GameObject), ShownAlpha(bar)));
+
+        States.AddGameState(sidePanel);
+        _game.Host.Step(2);
+        Assert.Equal((0f, 0f), (ShownAlpha(panel.DayCountLabel.GameObject), ShownAlpha(bar)));
+        Assert.Equal(0f, ShownAlpha(panel.ContentLabel!.GameObject));
+
+        States.RemoveGameState(sidePanel);
+        _game.Host.Step(2);
+        Assert.Equal((1f, 1f), (ShownAlpha(panel.DayCountLabel.GameObject), ShownAlpha(bar)));
+        Assert.True(panel.IsOpening);
+    }
+
     [Fact]
     public void A_research_panel_enabled_with_no_day_left_finishes_the_research_once()
     {

@@ -249,6 +249,10 @@ public sealed class HudPlayTests : IDisposable
         var panel = Host.World.FindObjectsByType<PanelBase>().Single(p => p.GameObject.Name == address && p.IsOpening);
         Host.StepUntil(() => panel.GetComponent<CanvasGroup>() is { BlocksRaycasts: true }, 120, button + "'s panel to take the pointer");
         var close = panel.GameObject.GetComponentsInChildren<Button>().First(b => b.GameObject.Name == "CloseButton");
+        var box = close.GameObject.GetComponent<RectTransform>()!.ScreenRect;
+        var screen = UiSystem.Of(Host.World).ScreenSize;
+        Assert.True(box.X >= 0f && box.Y >= 0f && box.Right <= screen.X && box.Bottom <= screen.Y,
+            $"{button}'s close button at {box} leaves the {screen} screen");
         ShellPlay.Click(_game, close.GameObject);
         Host.StepUntil(() => OpenPanels(state) == 0, 120, button + "'s panel to close");
         Assert.DoesNotContain(state, States.CGameStates);

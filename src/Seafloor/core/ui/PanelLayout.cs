@@ -29,6 +29,22 @@ public static class PanelLayout
         return rect;
     }
 
+    /// <summary>The height of the area a big menu panel's root covers, in canvas units.</summary>
+    public const float MenuAreaHeight = 1080f - MenuBarBand;
+
+    /// <summary>
+    /// The round close button on the top-right corner of a big menu panel's frame, centred in its
+    /// root. It straddles the corner where the frame leaves room above it, and otherwise moves in
+    /// so that it stays whole, a little below the top of the screen.
+    /// </summary>
+    public static Button MenuCloseButton(GameObject frame, Vector2 frameSize)
+    {
+        const float straddle = 20f, radius = 36f, clearance = 8f;
+        float roomAbove = (MenuAreaHeight - frameSize.Y) / 2f;
+        float inset = MathF.Max(straddle, radius + clearance - roomAbove);
+        return ConfirmPanelTemplate.CloseButton(frame, new Vector2((frameSize.X / 2f) - inset, (frameSize.Y / 2f) - inset));
+    }
+
     /// <summary>A dark glass frame.</summary>
     public static GameObject Frame(GameObject parent, string name, Vector2 size, Vector2 position, string sprite = "ui_panel")
     {
