@@ -103,6 +103,9 @@ public sealed class UiSystem
     /// <summary>The deepest object the pointer was over at this frame's pointer phase, or null.</summary>
     public GameObject? Hit { get; private set; }
 
+    /// <summary>How far the pointer moved since the previous frame's pointer phase, screen pixels.</summary>
+    public Vector2 PointerDelta => _event.Delta;
+
     /// <summary>The control a press made the selected one, or null.</summary>
     public GameObject? Selected { get; private set; }
 

@@ -49,6 +49,27 @@ public sealed class EscapeKeyTests : IDisposable
         Assert.True(States.IsTimeRunning);
     }
 
+    // A menu bar entry is lit while its menu is open and back at rest once it has gone, even with the
+    // pointer left resting on it; the pointer moving there lights it again as a hover.
+    [Fact]
+    public void Escape_on_the_system_menu_puts_its_menu_bar_entry_back_at_rest()
+    {
+        var image = _game.Host.FindByName("SystemButton").GetComponent<Image>()!;
+        Assert.Equal(UiColorPalette.Common.SlateBlue, image.Color);
+        _game.Host.ClickByName("SystemButton");
+        var menu = WaitOpen<SystemMenuPanel>(_game, "the system menu");
+        Assert.Equal(UiColorPalette.Common.Main, image.Color);
+
+        PressEscape(); // the pointer still rests where it clicked, over the entry
+        Assert.False(IsOpen(menu));
+        Assert.Equal(UiColorPalette.Common.SlateBlue, image.Color);
+
+        var entry = _game.Host.FindByName("SystemButton").GetComponent<RectTransform>()!.ScreenRect;
+        _game.Host.Input.MoveTo(new System.Numerics.Vector2(entry.X + 10f, entry.Y + 10f)); // moving on it lights it as a hover
+        _game.Host.Step(2);
+        Assert.Equal(UiColorPalette.Common.Main, image.Color);
+    }
+
     [Theory]
     [InlineData(false, false)] // a small panel without a close button (a tracker) is passed over
     [InlineData(true, true)] // a full-screen one without a close button (a talk) keeps Escape for itself

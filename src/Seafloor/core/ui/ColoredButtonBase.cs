@@ -8,6 +8,9 @@ namespace Seafloor.Core.UI;
 /// <summary>
 /// Recolours a button's image, outline and labels as the pointer moves over it, presses it, and as
 /// the button becomes usable or not. Pointer colours change only while the button is interactable.
+/// A pointer that finds itself over the button without moving (a panel above it closed, or the
+/// button slid under it) lights it only once it moves: until then the button keeps the look of its
+/// own state, so a menu bar entry is not taken for an open menu after its menu has gone.
 /// </summary>
 public abstract class ColoredButtonBase : Component, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler,
     IPointerUpHandler, ISelectHandler
@@ -24,6 +27,9 @@ public abstract class ColoredButtonBase : Component, IPointerEnterHandler, IPoin
     protected List<Label> Labels { get; } = [];
 
     protected bool Selected { get; private set; }
+
+    /// <summary>The pointer is over the button but has not moved since it came to be there.</summary>
+    private bool _pointerResting;
 
     protected abstract Color4 NormalBackgroundColor { get; }
 
@@ -75,8 +81,19 @@ public abstract class ColoredButtonBase : Component, IPointerEnterHandler, IPoin
         }
     }
 
+    protected override void Update()
+    {
+        base.Update();
+        if (_pointerResting && UiSystem.Of(World).PointerDelta != System.Numerics.Vector2.Zero)
+        {
+            _pointerResting = false;
+            PaintWhenUsable(HoverBackgroundColor, HoverOutlineColor);
+        }
+    }
+
     protected override void OnDisable()
     {
+        _pointerResting = false;
         _disposables.Clear();
         base.OnDisable();
     }
@@ -89,6 +106,7 @@ public abstract class ColoredButtonBase : Component, IPointerEnterHandler, IPoin
 
     public void OnPointerExit(PointerEventData e)
     {
+        _pointerResting = false;
         if (Usable())
         {
             Paint(NormalBackgroundColor, NormalOutlineColor);
@@ -96,9 +114,20 @@ public abstract class ColoredButtonBase : Component, IPointerEnterHandler, IPoin
         }
     }
 
-    public void OnPointerEnter(PointerEventData e) => PaintWhenUsable(HoverBackgroundColor, HoverOutlineColor);
+    public void OnPointerEnter(PointerEventData e)
+    {
+        _pointerResting = e.Delta == System.Numerics.Vector2.Zero;
+        if (!_pointerResting)
+        {
+            PaintWhenUsable(HoverBackgroundColor, HoverOutlineColor);
+        }
+    }
 
-    public void OnPointerDown(PointerEventData e) => PaintWhenUsable(PressedBackgroundColor, PressedOutlineColor);
+    public void OnPointerDown(PointerEventData e)
+    {
+        _pointerResting = false;
+        PaintWhenUsable(PressedBackgroundColor, PressedOutlineColor);
+    }
 
     public void OnPointerUp(PointerEventData e) => PaintWhenUsable(HoverBackgroundColor, HoverOutlineColor);
 
