@@ -198,7 +198,8 @@ public sealed class DungeonPanelTemplate() : Template(DungeonView.Address)
         bar.SetActive(false);
         view.DirectionLabel = bar;
 
-        // The buttons on offer line up in the middle of the bar, whichever they are.
+        // Every command has its own slot in the row, kept while its button is hidden, so a button
+        // never slides into the place where another stood a moment ago (the player aims by place).
         var row = UiBuild.Child(root, "CommandButtons", new Vector2(1820f, 100f), new Vector2(0f, -470f));
         row.AddComponent(new HorizontalLayoutGroup { Spacing = 12f, ChildAlignment = ChildAlignment.MiddleCenter });
         WaveCommandButton Add(WaveCommandButton button)
@@ -230,7 +231,8 @@ public sealed class DungeonPanelTemplate() : Template(DungeonView.Address)
         bool counted)
         where T : WaveCommandButton, new()
     {
-        var obj = UiBuild.Child(row, name, new Vector2(width, 84f));
+        var slot = UiBuild.Child(row, name + "Slot", new Vector2(width, 84f));
+        var obj = UiBuild.Child(slot, name, new Vector2(width, 84f));
         var image = UiBuild.Image(obj, "ui_button", color, sliced: true);
         obj.AddComponent(new Button { TargetGraphic = image });
         var caption = UiBuild.Child(obj, "Caption", new Vector2(width - 12f, 40f), new Vector2(0f, counted ? 14f : 0f));

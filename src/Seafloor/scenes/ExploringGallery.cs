@@ -106,6 +106,12 @@ public static class ExploringGallery
                 v.StartSubmarineDamageTextAnimationAsync().Forget(World);
                 await strike;
                 await v.HideMonsterAsync();
+                v.ApplyWaitingEventText();
+                // The calm offer after the fight: its buttons stay where they stood in the fight.
+                v.ShowCommandButtons([.. new[] { WaveCommandType.GoBack, WaveCommandType.GoLeftWay, WaveCommandType.GoCenterWay,
+                    WaveCommandType.GoRightWay }.Select(type => new WaveCommand(type, "", Availability.InnateEnabled))]);
+                await World.Tasks.Delay(2.5, token);
+                v.HideAllCommandButtonsOnCommanded(WaveCommandType.GoCenterWay, isMove: true);
                 v.ApplyEventText(Text("Exploring_DungeonEvent_WaveEvent_AccridnetEruption_name"));
                 await v.PlayProduction(DungeonProductionType.EruptionEffect);
                 v.ApplyEventText(Text("Exploring_DungeonEvent_WaveEvent_AccridnetWhirlpool_name"));

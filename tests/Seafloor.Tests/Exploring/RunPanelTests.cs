@@ -5,6 +5,8 @@ using Seafloor.Core.UI;
 using Seafloor.Data;
 using Seafloor.Engine;
 using Seafloor.Engine.Assets;
+using Seafloor.Engine.Input;
+using Seafloor.Engine.Rendering;
 using Seafloor.Engine.UI;
 using Seafloor.Exploring;
 using Seafloor.Tests.Shell;
@@ -110,6 +112,54 @@ public sealed class RunPanelTests : IDisposable
         ShellPlay.Click(_game, button);
         Assert.Equal(sends ? [type] : [], _sent);
         Assert.True(_view.DirectionLabel!.ActiveSelf);
+    }
+
+    private static readonly WaveCommandType[] Ways = [WaveCommandType.GoBack, WaveCommandType.GoLeftWay, WaveCommandType.GoCenterWay,
+        WaveCommandType.GoRightWay];
+
+    private static readonly WaveCommandType[] Torpedoes = [WaveCommandType.AttackByTorpedoLv1, WaveCommandType.AttackByTorpedoLv2,
+        WaveCommandType.AttackByTorpedoLv3];
+
+    // the offer before, the offer after (the player aims at the spot of a command of the second)
+    public static TheoryData<string, WaveCommandType[], WaveCommandType[]> OfferChanges => new()
+    {
+        { "fight, then its end", [.. Ways, .. Torpedoes, WaveCommandType.UseFirstAidKit], Ways },
+        { "calm wave, then a fight", Ways, [.. Ways, .. Torpedoes] },
+        { "one way and a torpedo, then every way", [WaveCommandType.GoBack, WaveCommandType.GoCenterWay, WaveCommandType.AttackByTorpedoLv1],
+            Ways },
+        { "kits, then none", [.. Ways, WaveCommandType.UseFirstAidKit, WaveCommandType.UseProbeKit], [WaveCommandType.GoBack, WaveCommandType.GoCenterWay] },
+    };
+
+    [Theory]
+    [MemberData(nameof(OfferChanges))]
+    public void A_command_keeps_its_place_on_the_bar_whatever_else_is_offered(string what, WaveCommandType[] before, WaveCommandType[] after)
+    {
+        Dictionary<WaveCommandType, RectF> Shown(WaveCommandType[] offer)
+        {
+            _view.ShowCommandButtons(offer.Select(t => Offer(t, Availability.InnateEnabled, "01")).ToList());
+            _game.Host.Step(); // the bar lines its buttons up when it is next drawn
+            return offer.ToDictionary(t => t, t => Button(t).GameObject.GetComponent<RectTransform>()!.ScreenRect);
+        }
+
+        var first = Shown(before);
+        _view.HideAllCommandButtonsOnCommanded(before[^1], isMove: false);
+        _game.Host.Step();
+        var second = Shown(after);
+        foreach (var type in before.Intersect(after))
+        {
+            Assert.True(first[type] == second[type], $"{what}: {type} moved from {first[type]} to {second[type]}");
+        }
+
+        // A click where "Ahead" stood a moment ago goes ahead, and is never taken by another button.
+        if (first.TryGetValue(WaveCommandType.GoCenterWay, out var ahead) && second.ContainsKey(WaveCommandType.GoCenterWay))
+        {
+            var input = _game.Host.Input;
+            input.MoveTo(new Vector2(ahead.X + ahead.Width / 2f, ahead.Y + ahead.Height / 2f)).Press(MouseButton.Left);
+            _game.Host.Step();
+            input.Release(MouseButton.Left);
+            _game.Host.Step(ButtonBase.ThrottleFrames);
+            Assert.Equal([WaveCommandType.GoCenterWay], _sent);
+        }
     }
 
     [Fact]
