@@ -21,6 +21,9 @@ public sealed class Slider : Selectable, IDragHandler, IBeginDragHandler
     private float _min, _max = 1f, _value;
     private bool _wholeNumbers;
 
+    // Where on the handle the pointer took hold, so grabbing the handle off its centre does not make it jump.
+    private float _grabOffset;
+
     public RectTransform? FillRect { get; set; }
 
     public RectTransform? HandleRect { get; set; }
@@ -146,10 +149,28 @@ public sealed class Slider : Selectable, IDragHandler, IBeginDragHandler
         var p = canvas.ToCanvas(e.Position);
         var r = Track.CanvasRect;
         float n = Vertical
-            ? (r.Height <= 0 ? 0 : (p.Y - r.Y) / r.Height)
-            : (r.Width <= 0 ? 0 : (p.X - r.X) / r.Width);
+            ? (r.Height <= 0 ? 0 : (p.Y - _grabOffset - r.Y) / r.Height)
+            : (r.Width <= 0 ? 0 : (p.X - _grabOffset - r.X) / r.Width);
         n = Math.Clamp(n, 0f, 1f);
         NormalizedValue = Reversed ? 1f - n : n;
+    }
+
+    /// <summary>A press on the handle holds it where it was taken; a press elsewhere on the track moves it there.</summary>
+    private void TakeHold(PointerEventData e)
+    {
+        _grabOffset = 0f;
+        var canvas = Canvas.RootOf(GameObject);
+        if (canvas is null || HandleRect is not { IsAlive: true } handle)
+        {
+            return;
+        }
+
+        var p = canvas.ToCanvas(e.Position);
+        var h = handle.CanvasRect;
+        if (h.Contains(p))
+        {
+            _grabOffset = Vertical ? p.Y - (h.Y + h.Height / 2f) : p.X - (h.X + h.Width / 2f);
+        }
     }
 
     public override void OnPointerDown(PointerEventData e)
@@ -157,6 +178,7 @@ public sealed class Slider : Selectable, IDragHandler, IBeginDragHandler
         base.OnPointerDown(e);
         if (IsActiveAndEnabled && IsInteractable())
         {
+            TakeHold(e);
             SetFromPointer(e);
         }
     }

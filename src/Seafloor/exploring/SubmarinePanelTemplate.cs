@@ -117,7 +117,7 @@ public sealed class SubmarinePanelTemplate() : Template(SubmarineView.Address)
         UiBuild.Image(coin, "coin_icon", Color4.White).RaycastTarget = false;
         var cost = PanelLayout.Value(obj, "Cost", new Vector2(120f, 30f), new Vector2(30f, -18f), 22f, HorizontalTextAlignment.Left);
         cost.Color = UiColorPalette.Text.Highlight;
-        return obj.AddComponent(new T { Button = button, CostText = cost });
+        return obj.AddComponent(new T { Button = button, CostText = cost, Plate = image, PlateColor = color });
     }
 
     /// <summary>One consumable row: name and description, minus, count, plus, unit price.</summary>

@@ -17,6 +17,13 @@ public class BaseSubmarineUpdateButton : Component
 
     public Button? Button { get; set; }
 
+    /// <summary>The button's coloured plate: its own colour while it can be pressed, grey while it cannot.</summary>
+    public Image? Plate { get; set; }
+
+    public Color4 PlateColor { get; set; } = Color4.White;
+
+    public static readonly Color4 DisabledPlateColor = UiColorPalette.Common.LightGray;
+
     public virtual string SePath => "SE/SE_DefaultApplyButton";
 
     /// <summary>The clicks, the first per 5 frames, each with the button's sound.</summary>
@@ -29,6 +36,11 @@ public class BaseSubmarineUpdateButton : Component
         if (Button is not null)
         {
             Button.Interactable = interactable;
+        }
+
+        if (Plate is not null)
+        {
+            Plate.Color = interactable ? PlateColor : DisabledPlateColor;
         }
     }
 

@@ -148,6 +148,40 @@ public sealed class WidgetTests(FontFixture fonts) : IClassFixture<FontFixture>
     }
 
     [Fact]
+    public void SliderHandleTakenOffCentreKeepsItsPlaceAndFollowsTheDrag()
+    {
+        using var scene = new UiScene();
+        var slider = MakeSlider(scene);
+        var handle = UiScene.Element(slider.GameObject, "Handle", 0, 0, 40, 40);
+        handle.AddComponent(new Image());
+        var handleRect = handle.GetComponent<RectTransform>()!;
+        handleRect.Pivot = new Vector2(0.5f, 0.5f);
+        handleRect.SizeDelta = new Vector2(40f, 0f);
+        slider.HandleRect = handleRect;
+        slider.Value = 50;
+        scene.Host.Step();
+        var seen = new List<float>();
+        using var sub = slider.OnValueChanged.Subscribe(seen.Add);
+
+        // The handle's centre is at 300 on a groove from 100 to 500; it is taken 16 to the left of it.
+        scene.Input.MoveTo(UiScene.Screen(284, 120)).Press(MouseButton.Left);
+        scene.Host.Step();
+        Assert.Equal(50f, slider.Value);
+        scene.Input.MoveTo(UiScene.Screen(384, 300));
+        scene.Host.Step();
+        Assert.Equal(75f, slider.Value);
+        scene.Input.Release(MouseButton.Left);
+        scene.Host.Step();
+
+        // A press on the groove away from the handle still moves it there.
+        scene.Input.MoveTo(UiScene.Screen(140, 120)).Press(MouseButton.Left);
+        scene.Host.Step();
+        scene.Input.Release(MouseButton.Left);
+        scene.Host.Step();
+        Assert.Equal([75f, 10f], seen);
+    }
+
+    [Fact]
     public void ToggleGroupKeepsOneOn()
     {
         using var scene = new UiScene();

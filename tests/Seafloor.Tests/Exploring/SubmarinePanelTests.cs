@@ -3,6 +3,7 @@ using Seafloor.Core.UI;
 using Seafloor.Data;
 using Seafloor.Data.Master;
 using Seafloor.Data.Model;
+using Seafloor.Engine.Input;
 using Seafloor.Engine.UI;
 using Seafloor.Exploring;
 using Seafloor.Tests.Shell;
@@ -87,6 +88,52 @@ public sealed class SubmarinePanelTests : IDisposable
         Message(view, "SubmarineStartableExploring");
         Assert.Equal(SubmarineView.ValidMessageColor, view.AlertMessageText!.Color);
         Assert.True(view.ConfirmButton!.Interactable);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.5f)]
+    [InlineData(1f)]
+    public void Dragging_the_air_handle_to_the_groove_s_right_end_loads_the_full_tank(float endOfHandle)
+    {
+        // More air in town than the tank holds, so the slider's end is the tank's size.
+        Play.ManagementDataWrapper.SetAir(Submarine.CurrentMaxAir + 14);
+        var view = DivePlay.OpenPreparation(_game);
+        _game.Host.Step();
+        var groove = view.AirSlider!.GetComponent<RectTransform>()!.ScreenRect;
+        var handle = view.AirSlider.HandleRect!.ScreenRect;
+        var input = _game.Host.Input;
+        var grab = new System.Numerics.Vector2(handle.X + handle.Width / 2f, handle.Y + handle.Height / 2f);
+
+        // The player takes the handle and lets it go where its centre, or its right edge, meets the groove's end.
+        input.MoveTo(grab).Press(MouseButton.Left);
+        _game.Host.Step();
+        input.MoveTo(grab with { X = groove.Right - (handle.Width / 2f * endOfHandle) });
+        _game.Host.Step();
+        input.Release(MouseButton.Left);
+        _game.Host.Step(2);
+
+        Assert.Equal(Submarine.CurrentMaxAir, Presenter.CurrentModel!.RPLoadAir.CurrentValue);
+        Assert.Equal(Submarine.CurrentMaxAir + "/" + Submarine.CurrentMaxAir, view.CurrentAirText!.Text);
+        Assert.True(view.AirSlider.HandleRect.ScreenRect.Right <= groove.Right + 0.5f, "the handle stays inside the groove");
+    }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(40, true)]
+    public void Repairs_are_greyed_at_a_whole_hull_and_coloured_when_there_is_damage_to_mend(int damage, bool usable)
+    {
+        Submarine.SetHp(Submarine.CurrentMaxHp - damage);
+        var view = DivePlay.OpenPreparation(_game);
+        _game.Host.Step();
+
+        foreach (var repair in new[] { view.RecoverHp10Button!, view.RecoverHpFullButton! })
+        {
+            Assert.Equal(usable, repair.IsInteractable);
+            Assert.Equal(usable ? repair.PlateColor : BaseSubmarineUpdateButton.DisabledPlateColor, repair.Plate!.Color);
+        }
+
+        Assert.NotEqual(BaseSubmarineUpdateButton.DisabledPlateColor, view.RecoverHp10Button!.PlateColor);
     }
 
     [Fact]

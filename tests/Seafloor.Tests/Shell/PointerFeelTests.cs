@@ -21,7 +21,8 @@ public sealed class PointerFeelTests
         var music = panel.GetComponentInChildren<BGMVolumeSlider>()!;
         music.Slider!.Value = 50f;
         game.Host.Step();
-        var track = music.Slider.GetComponent<RectTransform>()!.ScreenRect;
+        // The handle's centre travels over the handle area, which keeps the handle inside the groove.
+        var track = music.Slider.HandleRect!.ParentRect!.ScreenRect;
         var handle = music.Slider.HandleRect!.ScreenRect;
         var input = game.Host.Input;
 

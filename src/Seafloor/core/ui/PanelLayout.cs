@@ -191,8 +191,11 @@ public static class PanelLayout
         var fillArea = UiBuild.Stretched(obj, "FillArea");
         var fill = UiBuild.Stretched(fillArea, "Fill");
         UiBuild.Image(fill, "ui_slider_fill", UiColorPalette.Common.Main, sliced: true).RaycastTarget = false;
+        // The handle travels inside the track, so the track's ends are the range's ends.
+        var handleSize = new Vector2(48f, 48f);
         var handleArea = UiBuild.Stretched(obj, "HandleArea");
-        var handle = UiBuild.Child(handleArea, "Handle", new Vector2(48f, 48f));
+        handleArea.GetComponent<RectTransform>()!.SizeDelta = new Vector2(-handleSize.X, 0f);
+        var handle = UiBuild.Child(handleArea, "Handle", handleSize);
         UiBuild.Image(handle, "ui_slider_handle", UiColorPalette.Common.White);
         return obj.AddComponent(new Slider
         {
