@@ -108,6 +108,61 @@ public sealed class SpriteCoverageTests
         Assert.True(wrong.Count == 0, "borders that leave no middle: " + string.Join("; ", wrong));
     }
 
+    public static TheoryData<string> EffectStrips => new()
+    {
+        "effect_eruption", "effect_whirlpool", "effect_monster_attack", "torpedo_hit_lv1", "torpedo_hit_lv2", "torpedo_hit_lv3",
+    };
+
+    /// <summary>
+    /// The run's effects play over the deep in boxes of their own; a frame whose picture still shows
+    /// at the frame's border ends on screen in a hard straight edge, so every frame fades out inside.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(EffectStrips))]
+    public void Every_effect_frame_fades_out_before_its_border(string strip)
+    {
+        const int MaxAlpha = 8;
+        var image = StbImageSharp.ImageResult.FromMemory(File.ReadAllBytes(Sprites[strip]), StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+        using var sidecar = JsonDocument.Parse(File.ReadAllText(Path.ChangeExtension(Sprites[strip], ".json")));
+        int frames = sidecar.RootElement.GetProperty("frames").GetInt32();
+        int width = image.Width / frames, height = image.Height;
+        int Alpha(int x, int y) => image.Data[(((y * image.Width) + x) * 4) + 3];
+        var seen = new List<string>();
+        for (int f = 0; f < frames; f++)
+        {
+            int left = f * width, right = left + width - 1;
+            int worst = 0;
+            string where = "";
+            void Look(int x, int y, string side)
+            {
+                if (Alpha(x, y) > worst)
+                {
+                    worst = Alpha(x, y);
+                    where = side;
+                }
+            }
+
+            for (int y = 0; y < height; y++)
+            {
+                Look(left, y, "left");
+                Look(right, y, "right");
+            }
+
+            for (int x = left; x <= right; x++)
+            {
+                Look(x, 0, "top");
+                Look(x, height - 1, "bottom");
+            }
+
+            if (worst > MaxAlpha)
+            {
+                seen.Add($"frame {f}: alpha {worst} at its {where} border");
+            }
+        }
+
+        Assert.True(seen.Count == 0, strip + ": " + string.Join("; ", seen));
+    }
+
     private static List<string[]> ReadTable(string table)
     {
         string path = Path.Combine(Root, "assets", "masterdata", table + ".csv");

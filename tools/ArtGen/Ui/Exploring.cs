@@ -652,7 +652,8 @@ public static class Exploring
         const float cy = FrameSize / 2f;
         float grow = MathF.Sin(MathF.Min(1, t * 1.6f) * MathF.PI / 2);
         float fade = 1 - (t * t);
-        float size = (40 + (level * 20)) * grow;
+        // Sized so the ring and the bubbles thrown off stay inside the frame at every level.
+        float size = (30 + (level * 15)) * grow;
         var hot = level == 3 ? Palette.Glow : level == 2 ? Palette.LightShaft : Palette.White;
         using var flash = Art.Glow(Palette.WithAlpha(hot, (int)(230 * fade)), 10 + (level * 4));
         c.DrawCircle(cx, cy, size, flash);
@@ -665,17 +666,21 @@ public static class Exploring
         for (int i = 0; i < 6 + (level * 2); i++)
         {
             float a = (float)rnd.NextDouble() * MathF.PI * 2;
-            float d = size * (1.1f + (t * 1.2f));
-            Art.Bubble(c, cx + (MathF.Cos(a) * d), cy + (MathF.Sin(a) * d) - (t * 30), 4 + ((float)rnd.NextDouble() * 6), (int)(255 * fade));
+            float d = size * (1.05f + (t * 0.35f));
+            Art.Bubble(c, cx + (MathF.Cos(a) * d), cy + (MathF.Sin(a) * d) - (t * 10), 4 + ((float)rnd.NextDouble() * 6), (int)(255 * fade));
         }
     }
 
     private static void Eruption(SKCanvas c, float t)
     {
-        // A vent on the floor bursts: a column of hot water and rock from below.
+        // A vent below bursts: a column of hot water and rock rising from the deep. The column comes up
+        // out of the dark (it fades in from the frame's foot) and its stones and bubbles stay inside the
+        // frame, so the picture never ends in a hard edge on screen.
         const float cx = FrameSize / 2f;
         float rise = MathF.Sin(MathF.Min(1, t * 1.4f) * MathF.PI / 2);
         float fade = t < 0.7f ? 1 : 1 - ((t - 0.7f) / 0.3f);
+        var frame = new SKRect(0, 0, FrameSize, FrameSize);
+        c.SaveLayer(frame, null);
         using var column = new SKPath();
         column.MoveTo(cx - 30, FrameSize);
         column.CubicTo(cx - 50, FrameSize - (180 * rise), cx + 50, FrameSize - (180 * rise), cx + 30, FrameSize);
@@ -686,18 +691,31 @@ public static class Exploring
         }
 
         using var glow = Art.Glow(Palette.WithAlpha(Palette.Orange, (int)(160 * fade)), 20);
-        c.DrawCircle(cx, FrameSize - 40, 60, glow);
+        c.DrawCircle(cx, FrameSize - 70, 50, glow);
         var rnd = Art.Seeded("eruption");
         using var stone = Art.Fill(Palette.WithAlpha(Palette.RockDark, (int)(255 * fade)));
         for (int i = 0; i < 9; i++)
         {
             float a = -MathF.PI / 2 + (((float)rnd.NextDouble() - 0.5f) * 1.6f);
-            float d = 60 + (t * 160 * (0.6f + (float)rnd.NextDouble()));
+            float d = 50 + (t * 55 * (0.6f + (float)rnd.NextDouble()));
             float x = cx + (MathF.Cos(a) * d);
-            float y = FrameSize - 30 + (MathF.Sin(a) * d) + (t * t * 120);
+            float y = FrameSize - 60 + (MathF.Sin(a) * d) + (t * t * 40);
             c.DrawCircle(x, y, 5 + ((float)rnd.NextDouble() * 6), stone);
             Art.Bubble(c, x + 10, y - 20, 4 + ((float)rnd.NextDouble() * 5), (int)(220 * fade));
         }
+
+        // The foot of the frame fades to nothing.
+        using (var foot = new SKPaint
+        {
+            BlendMode = SKBlendMode.DstIn,
+            Shader = SKShader.CreateLinearGradient(new SKPoint(0, FrameSize * 0.72f), new SKPoint(0, FrameSize),
+                [SKColors.White, SKColors.White.WithAlpha(0)], SKShaderTileMode.Clamp),
+        })
+        {
+            c.DrawRect(frame, foot);
+        }
+
+        c.Restore();
     }
 
     private static void Whirlpool(SKCanvas c, float t)
@@ -739,7 +757,7 @@ public static class Exploring
         float fade = t < 0.5f ? 1 : 1 - ((t - 0.5f) / 0.5f);
         for (int i = 0; i < 3; i++)
         {
-            float ox = 60 + (i * 46);
+            float ox = 40 + (i * 40);
             var a = new SKPoint(ox, 40);
             var b = new SKPoint(ox + 90, 216);
             var e = new SKPoint(a.X + ((b.X - a.X) * draw), a.Y + ((b.Y - a.Y) * draw));
