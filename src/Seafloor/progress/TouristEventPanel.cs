@@ -12,10 +12,6 @@ using Seafloor.Town.Inhabitants;
 
 namespace Seafloor.Progress;
 
-/// <summary>
-/// Announces a tourist event: the visitors' figures slide in with the arrival message and the
-/// visit jingle; the OK button sends them into the town.
-/// </summary>
 /// <summary>The tourist panel, as the tourist controller opens it.</summary>
 public interface ITouristEventPanel
 {
@@ -27,6 +23,10 @@ public interface ITouristEventPanel
     void OpenPanelNonFadeIn();
 }
 
+/// <summary>
+/// Announces a tourist event: the visitors' figures slide in with the arrival message and the
+/// visit jingle; the OK button sends them into the town.
+/// </summary>
 public sealed class TouristEventPanel : PanelBase, ITouristEventPanel
 {
     public const string Address = ITouristEventPanel.Address;

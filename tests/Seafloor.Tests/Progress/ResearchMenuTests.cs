@@ -8,6 +8,7 @@ using Seafloor.Data.Model;
 using Seafloor.Progress;
 using Seafloor.Tests.BuildingTools;
 using Seafloor.Town;
+using Seafloor.Town.Inhabitants;
 using Xunit;
 
 namespace Seafloor.Tests.Progress;
@@ -384,5 +385,30 @@ public sealed class ResearchMenuTests : IDisposable
         Assert.Equal(ResearchPanel.NoticeShownX, panel.UnlockNoticeRect!.AnchoredPosition.X, 0.01f);
         _game.Host.StepSeconds(ResearchPanel.CompletedCaptionSeconds);
         Assert.Equal(ResearchPanel.NoticeHiddenX, panel.UnlockNoticeRect.AnchoredPosition.X);
+    }
+
+    [Fact]
+    public void A_tourist_research_whose_event_panel_cannot_be_loaded_shows_the_failure_notice_and_time_runs_on()
+    {
+        Assert.NotEqual(CellPosition.None, _game.Host.World.FindFirstObjectByType<TouristEventController>()!.FindTouristStartCell());
+        BuildingOperationCheckTests.WithoutTemplate(_game.Host.World, TouristEventPanel.Address);
+        _game.Host.ExpectError(TouristEventPanel.Address);
+        Unlock(Fixture("Tour", ResearchCategory.Tourist, 0, days: 1));
+        SetStock(1000);
+        var panel = StartSelected(OpenMenu(1));
+        int inhabitants = _game.Host.World.FindFirstObjectByType<InhabitantObjectManager>()!.RPInhabitantMovementList.Count;
+
+        Play.IncrementDateCount();
+        _game.Host.StepSeconds(0.6);
+
+        Assert.Equal(Ui("ResearchCompletedForFailedTouristEvent"), panel.UnlockNoticeLabel!.Text);
+        Assert.Equal(ResearchPanel.NoticeShownX, panel.UnlockNoticeRect!.AnchoredPosition.X, 0.01f);
+        Assert.Equal(inhabitants, _game.Host.World.FindFirstObjectByType<InhabitantObjectManager>()!.RPInhabitantMovementList.Count);
+        _game.Host.StepSeconds(ResearchPanel.CompletedCaptionSeconds);
+        Assert.True(Play.ProgressDataWrapper.ProgressData.UnlockedResearchList.Single().IsResearched);
+        Assert.DoesNotContain(GameState.OpeningTouristEventPanel, States.CGameStates);
+        Assert.DoesNotContain(GameState.Researching, States.CGameStates);
+        States.RemoveGameState(GameState.IsStoppedByManual);
+        Assert.True(States.IsTimeRunning);
     }
 }

@@ -118,13 +118,43 @@ public sealed class TouristEventController : Component, ITouristEventStarter
 
         var touristEvent = RandomUtil.PickRandom(candidates);
         using var both = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken, DestroyCancellationToken);
-        var template = await AssetLoader.LoadAssetAsync<Template>(ITouristEventPanel.Address, both.Token);
-        var panel = World.Pool.Spawn(template, _canvas).GetComponent<ITouristEventPanel>()
-            ?? throw new InvalidOperationException("The panel template \"" + ITouristEventPanel.Address + "\" has no tourist panel.");
+        if (await SpawnPanelAsync(both.Token) is not { } panel)
+        {
+            return false;
+        }
+
         panel.SetTouristEvent(touristEvent);
         panel.OpenPanelNonFadeIn();
         GameStore.Instance.SystemStates.AddGameState(GameState.OpeningTouristEventPanel);
         SpawnTourists(start, touristEvent);
         return true;
+    }
+
+    /// <summary>
+    /// The announcing panel from the pool, or none (with the reason in the log) when its template is
+    /// missing or broken: then no visitors come, and the research's own notice tells the player.
+    /// </summary>
+    private async Task<ITouristEventPanel?> SpawnPanelAsync(CancellationToken cancellationToken)
+    {
+        Template template;
+        try
+        {
+            template = await AssetLoader.LoadAssetAsync<Template>(ITouristEventPanel.Address, cancellationToken);
+        }
+        catch (AssetException e)
+        {
+            Logger.Error("The tourist panel cannot be loaded, so no tourists arrive: " + e.Message);
+            return null;
+        }
+
+        var obj = World.Pool.Spawn(template, _canvas);
+        if (obj.GetComponent<ITouristEventPanel>() is { } panel)
+        {
+            return panel;
+        }
+
+        World.Pool.Despawn(obj);
+        Logger.Error("The panel template \"" + ITouristEventPanel.Address + "\" has no tourist panel, so no tourists arrive.");
+        return null;
     }
 }
