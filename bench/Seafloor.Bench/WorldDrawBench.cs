@@ -18,7 +18,7 @@ public class WorldDrawBench
     private readonly DrawList _list = new();
     private HeadlessHost _host = null!;
     private WorldSystem _layer = null!;
-    private List<Transform> _walkers = [];
+    private readonly List<Transform> _walkers = [];
 
     [GlobalSetup]
     public void Setup()
