@@ -207,6 +207,11 @@ public sealed class Image : Graphic, ILayoutElement
         Span<float> sy = [screen.Y, screen.Y + t, screen.Bottom - btm, screen.Bottom];
         Span<float> tx = [src.X, src.X + b.Left, src.Right - b.Right, src.Right];
         Span<float> ty = [src.Y, src.Y + b.Top, src.Bottom - b.Bottom, src.Bottom];
+        // Each segment's own source span: the corners' and edges' as cut, the middle's perhaps narrowed.
+        Span<float> fromX = [tx[0], tx[1], tx[2]], toX = [tx[1], tx[2], tx[3]];
+        Span<float> fromY = [ty[0], ty[1], ty[2]], toY = [ty[1], ty[2], ty[3]];
+        NarrowSquashedMiddle(ref fromX[1], ref toX[1], sx[2] - sx[1]);
+        NarrowSquashedMiddle(ref fromY[1], ref toY[1], sy[2] - sy[1]);
         for (int row = 0; row < 3; row++)
         {
             for (int col = 0; col < 3; col++)
@@ -217,9 +222,29 @@ public sealed class Image : Graphic, ILayoutElement
                     continue;
                 }
 
-                Quad(ctx, sprite.Texture, new RectF(tx[col], ty[row], tx[col + 1] - tx[col], ty[row + 1] - ty[row]), dst, color);
+                Quad(ctx, sprite.Texture, new RectF(fromX[col], fromY[row], toX[col] - fromX[col], toY[row] - fromY[row]), dst, color);
             }
         }
+    }
+
+    /// <summary>
+    /// A middle band drawn shorter than it is in the picture would be shrunk many times over, and the
+    /// picture's smaller copies it is then read from blur its edge out past the corners as a thin line;
+    /// it is read instead from the band's own centre, as many pixels as it covers on screen (the
+    /// middle of a sliced picture is the same all along, so nothing else changes).
+    /// </summary>
+    private static void NarrowSquashedMiddle(ref float from, ref float to, float onScreen)
+    {
+        float length = to - from;
+        if (onScreen <= 0f || onScreen >= length)
+        {
+            return;
+        }
+
+        float keep = MathF.Max(1f, onScreen);
+        float centre = (from + to) / 2f;
+        from = centre - (keep / 2f);
+        to = centre + (keep / 2f);
     }
 
     private static void Quad(UiDrawContext ctx, Texture? texture, RectF source, RectF dst, Color4 color, bool flip = false)

@@ -261,6 +261,26 @@ public sealed class CanvasTests(FontFixture fonts) : IClassFixture<FontFixture>
     }
 
     [Fact]
+    public void SlicedImageShorterThanItsPictureReadsItsMiddleFromTheBandsCentre()
+    {
+        using var scene = new UiScene();
+        string file = Path.Combine(scene.Host.DataFolder, "button.png");
+        File.WriteAllBytes(file, Assets.TestPng.Create(30, 30));
+        var sprite = new Sprite("button", PictureFile.Open("button", file), new RectF(0, 0, 30, 30), Vector2.Zero, 100, new SpriteBorder(10, 10, 10, 10));
+        scene.Element("Button", 0, 0, 200, 24).AddComponent(new Image { Sprite = sprite, Type = ImageType.Sliced });
+
+        // A 4-pixel middle row takes 4 texels from the middle of the picture's 10, not all 10 shrunk;
+        // the corners keep their cut and the long middle column is stretched as before.
+        var quads = Draw(scene).Quads;
+        Assert.Equal(9, quads.Count);
+        Assert.Equal(new RectF(0, 0, 10, 10), quads[0].Source);
+        Assert.Equal(new RectF(0, 13, 10, 4), quads[3].Source);
+        Assert.Equal(new RectF(10, 13, 10, 4), quads[4].Source);
+        Assert.Equal(new RectF(20, 20, 10, 10), quads[8].Source);
+        Assert.Equal(4f, quads[3].BottomLeft.Y - quads[3].TopLeft.Y, 3);
+    }
+
+    [Fact]
     public void LabelEmitsRunsScaledToTheScreenWithAnOutline()
     {
         using var scene = new UiScene(fonts);
