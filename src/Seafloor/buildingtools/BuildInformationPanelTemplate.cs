@@ -36,8 +36,8 @@ public sealed class BuildInformationPanelTemplate(string address) : Template(add
 
     private const float KindTop = -130f;
 
-    /// <summary>The column of build mode's own buttons at the screen's right edge stays clear of the panel.</summary>
-    private const float BuildModeButtonsWidth = 200f;
+    /// <summary>The column of build mode's own buttons at the screen's right edge (the widest, "Building…", with its margin) stays clear of the panel.</summary>
+    private const float BuildModeButtonsWidth = 236f;
 
     private static Label Row(GameObject frame, string key, int row, int column) =>
         PanelLayout.CaptionedValue(frame, key, key + "Value", SidePanelLayout.ColumnWidth,

@@ -746,6 +746,26 @@ public sealed class AimingTests
         Assert.Equal(BuildingName.Building_UrokoHouse, ModeTown.Play.MapDataWrapper.Cells[target].BuildingWrapper.Building?.CBuildingName);
     }
 
+    /// <summary>The side panel of build mode leaves the mode's own button at the screen's edge whole, in the language with the longest label.</summary>
+    [Theory]
+    [InlineData(BuildingName.Building_NormalRoad, "en-US")]
+    [InlineData(BuildingName.Building_UrokoHouse, "en-US")]
+    [InlineData(BuildingName.Building_ZakaStore, "ja-JP")]
+    public void The_build_information_panel_stays_clear_of_the_building_button(BuildingName building, string culture)
+    {
+        using var town = ModeTown.Open();
+        var host = town.Game.Host;
+        var switching = LocaleSelector.SelectLocaleAsync(System.Globalization.CultureInfo.GetCultureInfo(culture));
+        host.StepUntil(() => switching.IsCompleted, 60, "the language switch");
+        town.Controller<BuildingBuildController>().StartBuildMode(ModeTown.Master(building));
+        host.Step(30);
+
+        var button = host.FindByName("StartBuildingBuildButton").GetComponent<RectTransform>()!.ScreenRect;
+        var info = host.FindByTag(TownTags.GameCanvas).GetComponentInChildren<BuildInformationPanelBase>()!;
+        var panel = info.GameObject.Children.Single(c => c.Name == "Frame").GetComponent<RectTransform>()!.ScreenRect;
+        Assert.False(panel.Overlaps(button), $"the panel ({panel}) covers the building button ({button})");
+    }
+
     private static bool Shown(TestGame game, string parent, string cap) =>
         game.Host.FindByName(parent, includeInactive: true).Children.Any(c => c.Name == cap && c.ActiveInHierarchy && c.GetComponent<Image>()?.Sprite is not null);
 
