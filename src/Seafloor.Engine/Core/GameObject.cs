@@ -24,10 +24,10 @@ public sealed class GameObject
     /// <summary>Components on this object and below it that override Update or LateUpdate.</summary>
     internal int UpdaterCount;
 
-    /// <summary>The branch's components that update, in hierarchy order, as last listed (see <see cref="OrderCacheDirty"/>).</summary>
     /// <summary>The running tweens this object owns (see <see cref="Tween.Owner"/>), so killing them never looks at anyone else's.</summary>
     internal List<Tween>? OwnedTweens;
 
+    /// <summary>The branch's components that update, in hierarchy order, as last listed (see <see cref="OrderCacheDirty"/>).</summary>
     internal List<Component>? UpdateOrder;
 
     internal List<Component>? LateUpdateOrder;

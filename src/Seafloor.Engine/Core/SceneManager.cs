@@ -47,8 +47,7 @@ public sealed class SceneManager
         PendingSceneName = name;
     }
 
-    /// <summary>Frame phase 10: carries out the requested switch.</summary>
-    /// <summary>Builds the requested scene, if any; true when a scene was built.</summary>
+    /// <summary>Frame phase 10: carries out the requested switch, if any; true when a scene was built.</summary>
     internal bool ApplyPending()
     {
         if (PendingSceneName is not { } name)

@@ -128,9 +128,8 @@ public sealed class UiSystem
     /// <summary>Canvases the last pass laid out (hidden and off-screen ones are left alone).</summary>
     internal int LaidOutCanvases { get; private set; }
 
-    /// <summary>Root canvases in drawing order.</summary>
     /// <summary>
-    /// The canvases to lay out this frame, in drawing order, each with its placement: shown ones only,
+    /// The root canvases to lay out this frame, in drawing order, each with its placement: shown ones only,
     /// and no world-space canvas whose box lies farther off the screen than its own size (a big town
     /// has a canvas over every building; only those near the view are sorted and laid out).
     /// </summary>
