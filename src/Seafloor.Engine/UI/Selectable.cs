@@ -136,7 +136,7 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
         {
             float duration = Colors.FadeDuration;
             _fadeTime = duration <= 0 ? 1f : MathF.Min(1f, _fadeTime + World.Loop.UnscaledDeltaTime / duration);
-            g.Tint = Lerp(_fadeFrom, _fadeTo, _fadeTime);
+            g.Tint = Lerp.Color(_fadeFrom, _fadeTo, _fadeTime);
         }
     }
 
@@ -167,7 +167,7 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
         float duration = Colors.FadeDuration;
         float step = instant || duration <= 0 ? 1f : World.Loop.UnscaledDeltaTime / duration;
         _labelsDim = target > _labelsDim ? MathF.Min(target, _labelsDim + step) : MathF.Max(target, _labelsDim - step);
-        var tint = Lerp(Color4.White, Colors.DisabledLabel, _labelsDim);
+        var tint = Lerp.Color(Color4.White, Colors.DisabledLabel, _labelsDim);
         foreach (var label in _labels)
         {
             if (label.IsAlive)
@@ -176,9 +176,6 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
             }
         }
     }
-
-    private static Color4 Lerp(Color4 from, Color4 to, float t) =>
-        new(from.R + ((to.R - from.R) * t), from.G + ((to.G - from.G) * t), from.B + ((to.B - from.B) * t), from.A + ((to.A - from.A) * t));
 
     /// <summary>The nearest control at or above the object: a label inside a nested control is that control's.</summary>
     private static Selectable? OwningControl(GameObject obj)
