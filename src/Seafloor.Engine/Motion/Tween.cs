@@ -285,7 +285,7 @@ public abstract class Tween
     {
         if (Runner is { } runner)
         {
-            runner.Tasks.Enqueue(static c => ((Action)c!)(), continuation);
+            runner.Tasks.Post(continuation);
         }
         else if (SynchronizationContext.Current is { } context)
         {
