@@ -87,7 +87,7 @@ public class ConfirmPanelTemplate(string address, string? messageKey = null) : T
     /// <summary>The round close button of a panel's corner.</summary>
     public static Button CloseButton(GameObject parent, Vector2 position)
     {
-        var obj = UiBuild.Child(parent, "CloseButton", new Vector2(72f, 72f), position);
+        var obj = UiBuild.Child(parent, EscapeKeyPanelCloser.CloseButtonName, new Vector2(72f, 72f), position);
         var image = UiBuild.Image(obj, "ui_button_round", UiColorPalette.Common.Red);
         var button = obj.AddComponent(new Button { TargetGraphic = image });
         var icon = UiBuild.Child(obj, "Icon", new Vector2(40f, 40f));
