@@ -31,6 +31,10 @@ public sealed class ReactiveList<T> : IReadOnlyList<T>, IDisposable
     /// <summary>Fires after <see cref="Clear"/> or <see cref="Reset"/>.</summary>
     public Observable<Unit> ObserveReset() => _reset;
 
+    /// <summary>Fires after every add, remove and reset: for views that only redo their whole state.</summary>
+    public Observable<Unit> ObserveChanged() =>
+        Observable.Merge(_added.Select(static _ => Unit.Default), _removed.Select(static _ => Unit.Default), _reset);
+
     public void Add(T item) => Insert(_items.Count, item);
 
     public void Insert(int index, T item)

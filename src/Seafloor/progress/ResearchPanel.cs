@@ -291,11 +291,7 @@ public sealed class ResearchTrackerGivesWay : Component
         base.OnEnable();
         var states = GameStore.Instance.SystemStates;
         Apply(states);
-        _subscription = Observable.Merge(
-                states.RPCGameStates.ObserveAdd().Select(static _ => Unit.Default),
-                states.RPCGameStates.ObserveRemove().Select(static _ => Unit.Default),
-                states.RPCGameStates.ObserveReset())
-            .Subscribe(_ => Apply(states));
+        _subscription = states.RPCGameStates.ObserveChanged().Subscribe(_ => Apply(states));
     }
 
     protected override void OnDisable()
