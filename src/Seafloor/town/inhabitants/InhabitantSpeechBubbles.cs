@@ -89,11 +89,9 @@ public sealed class InhabitantResultSpeechBubble : FloatingBubble
     private readonly Label?[] _amountLabels = new Label?[5];
     private GameObject? _produceRowObject;
     private GameObject? _nonProducibleRowObject;
-    private GameObject? _capitalNonProducibleIconObject;
-    private GameObject? _wheatNonProducibleIconObject;
-    private GameObject? _woodNonProducibleIconObject;
-    private GameObject? _dragonOreNonProducibleIconObject;
-    private GameObject? _airNonProducibleIconObject;
+
+    // The lack icons in the order of the reasons: capital, wheat, wood, dragon ore, air.
+    private readonly GameObject?[] _lackIcons = new GameObject?[5];
     private RectTransform? _frame;
     private float _amountsWidth;
 
@@ -112,20 +110,15 @@ public sealed class InhabitantResultSpeechBubble : FloatingBubble
         get
         {
             var list = new List<ProductionLackReason>();
-            Add(_capitalNonProducibleIconObject, ProductionLackReason.LackingCapital);
-            Add(_wheatNonProducibleIconObject, ProductionLackReason.LackingWheat);
-            Add(_woodNonProducibleIconObject, ProductionLackReason.LackingWood);
-            Add(_dragonOreNonProducibleIconObject, ProductionLackReason.LackingDragonOre);
-            Add(_airNonProducibleIconObject, ProductionLackReason.LackingAir);
-            return list;
-
-            void Add(GameObject? icon, ProductionLackReason reason)
+            for (int i = 0; i < _lackIcons.Length; i++)
             {
-                if (icon is { ActiveSelf: true })
+                if (_lackIcons[i] is { ActiveSelf: true })
                 {
-                    list.Add(reason);
+                    list.Add(ProductionLackReason.LackingCapital + i);
                 }
             }
+
+            return list;
         }
     }
 
@@ -142,11 +135,10 @@ public sealed class InhabitantResultSpeechBubble : FloatingBubble
             _amountLabels[i] = amountLabels[i];
         }
 
-        _capitalNonProducibleIconObject = lackIcons[0];
-        _wheatNonProducibleIconObject = lackIcons[1];
-        _woodNonProducibleIconObject = lackIcons[2];
-        _dragonOreNonProducibleIconObject = lackIcons[3];
-        _airNonProducibleIconObject = lackIcons[4];
+        for (int i = 0; i < _lackIcons.Length; i++)
+        {
+            _lackIcons[i] = lackIcons[i];
+        }
     }
 
     /// <summary>
@@ -200,41 +192,40 @@ public sealed class InhabitantResultSpeechBubble : FloatingBubble
 
     public void ShowLackIcons(IReadOnlyList<ProductionLackReason> reasons)
     {
-        _capitalNonProducibleIconObject?.SetActive(false);
-        _wheatNonProducibleIconObject?.SetActive(false);
-        _woodNonProducibleIconObject?.SetActive(false);
-        _dragonOreNonProducibleIconObject?.SetActive(false);
-        _airNonProducibleIconObject?.SetActive(false);
-        foreach (var reason in reasons)
+        foreach (var icon in _lackIcons)
         {
-            var icon = reason switch
-            {
-                ProductionLackReason.LackingCapital => _capitalNonProducibleIconObject,
-                ProductionLackReason.LackingWheat => _wheatNonProducibleIconObject,
-                ProductionLackReason.LackingWood => _woodNonProducibleIconObject,
-                ProductionLackReason.LackingDragonOre => _dragonOreNonProducibleIconObject,
-                ProductionLackReason.LackingAir => _airNonProducibleIconObject,
-                _ => null,
-            };
-            icon?.SetActive(true);
+            icon?.SetActive(false);
         }
 
-        // The shown icons stand side by side in the middle, and the bubble is just wide enough for them.
-        GameObject?[] icons =
-        [
-            _capitalNonProducibleIconObject, _wheatNonProducibleIconObject, _woodNonProducibleIconObject,
-            _dragonOreNonProducibleIconObject, _airNonProducibleIconObject,
-        ];
-        var shown = icons.OfType<GameObject>().Where(i => i.ActiveSelf).ToList();
-        for (int i = 0; i < shown.Count; i++)
+        int shown = 0;
+        foreach (var reason in reasons)
         {
-            if (shown[i].GetComponent<RectTransform>() is { } rect)
+            int i = reason - ProductionLackReason.LackingCapital;
+            if ((uint)i < (uint)_lackIcons.Length && _lackIcons[i] is { ActiveSelf: false } icon)
             {
-                rect.AnchoredPosition = new Vector2((i - ((shown.Count - 1) / 2f)) * LackSpacing, 0f);
+                icon.SetActive(true);
+                shown++;
             }
         }
 
-        SetFrameWidth((Math.Max(shown.Count, 1) * LackSpacing) + (2f * LackMargin));
+        // The shown icons stand side by side in the middle, and the bubble is just wide enough for them.
+        int slot = 0;
+        foreach (var icon in _lackIcons)
+        {
+            if (icon is not { ActiveSelf: true })
+            {
+                continue;
+            }
+
+            if (icon.GetComponent<RectTransform>() is { } rect)
+            {
+                rect.AnchoredPosition = new Vector2((slot - ((shown - 1) / 2f)) * LackSpacing, 0f);
+            }
+
+            slot++;
+        }
+
+        SetFrameWidth((Math.Max(shown, 1) * LackSpacing) + (2f * LackMargin));
     }
 
     private void SetFrameWidth(float width)
