@@ -327,6 +327,12 @@ public sealed class MapDataWrapper : IDataWrapper<MapData>, IDisposable
     /// </summary>
     public IDisposable WithSetAsideBuildings()
     {
+        // Nearly every town has none: a save then pays nothing for them.
+        if (_setAside.Count == 0)
+        {
+            return Disposable.Empty;
+        }
+
         var builtOver = _setAside.Where(c => c.Cell.HasBuilding).Select(c => c.Base).ToHashSet();
         _setAside.RemoveAll(c => builtOver.Contains(c.Base));
         foreach (var c in _setAside)
