@@ -184,8 +184,11 @@ public static class ExploringTemplates
     /// The round close button on the frame's top-right corner; inside the corner for a menu whose frame
     /// reaches the top of the screen, so it is never cut.
     /// </summary>
-    public static Button CloseButton(GameObject frame, Vector2 size, bool inside = false) =>
-        ConfirmPanelTemplate.CloseButton(frame, new Vector2((size.X / 2f) - (inside ? 48f : 20f), (size.Y / 2f) - (inside ? 48f : 20f)));
+    public static Button CloseButton(GameObject frame, Vector2 size, bool inside = false)
+    {
+        float inset = inside ? 48f : 20f;
+        return ConfirmPanelTemplate.CloseButton(frame, new Vector2((size.X / 2f) - inset, (size.Y / 2f) - inset));
+    }
 
     /// <summary>A tinted button captioned from the interface table.</summary>
     public static Button CaptionButton(GameObject parent, string name, string key, Vector2 size, Vector2 position, Color4 color,
