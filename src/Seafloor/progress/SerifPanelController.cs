@@ -72,7 +72,6 @@ public sealed class SerifPanelController : PanelBase
     private bool _isSkipping;
     private int _talkNumber;
     private int _musicTakenBy;
-    private float _fadeInSeconds = PanelFadeSeconds;
     private float? _plateSideX;
 
     public RubyTextLabel? SpeakerNameLabel { get; set; }
@@ -120,7 +119,6 @@ public sealed class SerifPanelController : PanelBase
     /// <param name="fadeInSeconds">How long the panel fades in; a talk that opens a scene comes in at once (0).</param>
     public async Task StartTalk(List<ParamTalk> lines, float fadeInSeconds = PanelFadeSeconds)
     {
-        _fadeInSeconds = fadeInSeconds;
         if (lines.Count == 0)
         {
             OpenPanel(fadeInSeconds);
@@ -135,7 +133,7 @@ public sealed class SerifPanelController : PanelBase
         var stage = GameObject.Parent;
         try
         {
-            await PlaySerifsAsync(lines, EnableCancellationToken);
+            await PlaySerifsAsync(lines, fadeInSeconds, EnableCancellationToken);
         }
         catch
         {
@@ -160,7 +158,7 @@ public sealed class SerifPanelController : PanelBase
         base.OnDestroy();
     }
 
-    private async Task PlaySerifsAsync(List<ParamTalk> lines, CancellationToken token)
+    private async Task PlaySerifsAsync(List<ParamTalk> lines, float fadeInSeconds, CancellationToken token)
     {
         await FadeSerifImageAsync(BackgroundImage, fadeIn: false, 0f, token);
         await FadeSerifImageAsync(StillImage, fadeIn: false, 0f, token);
@@ -173,7 +171,7 @@ public sealed class SerifPanelController : PanelBase
 
         try
         {
-            await PlayLinesAsync(lines, token);
+            await PlayLinesAsync(lines, fadeInSeconds, token);
         }
         finally
         {
@@ -191,14 +189,14 @@ public sealed class SerifPanelController : PanelBase
         ClosePanel(PanelFadeSeconds);
     }
 
-    private async Task PlayLinesAsync(List<ParamTalk> lines, CancellationToken token)
+    private async Task PlayLinesAsync(List<ParamTalk> lines, float fadeInSeconds, CancellationToken token)
     {
         for (int i = 0; i < lines.Count; i++)
         {
             LineIndex = i;
             if (i == 0)
             {
-                await OpenOnFirstLineAsync(lines[0], token);
+                await OpenOnFirstLineAsync(lines[0], fadeInSeconds, token);
             }
             else
             {
@@ -230,7 +228,7 @@ public sealed class SerifPanelController : PanelBase
     /// then fades the panel in: a talk never opens with its pictures still fading through each
     /// other or through the town. A picture that fails to load is logged and left out.
     /// </summary>
-    private async Task OpenOnFirstLineAsync(ParamTalk line, CancellationToken token)
+    private async Task OpenOnFirstLineAsync(ParamTalk line, float fadeInSeconds, CancellationToken token)
     {
         var staging = ShowSerifLine(line, token, instant: true);
         staging.Forget(World);
@@ -239,7 +237,7 @@ public sealed class SerifPanelController : PanelBase
             await World.Tasks.WaitUntil(() => staging.IsCompleted, token);
         }
 
-        OpenPanel(_fadeInSeconds);
+        OpenPanel(fadeInSeconds);
     }
 
     private async Task ShowSerifLine(ParamTalk line, CancellationToken token, bool instant = false)
