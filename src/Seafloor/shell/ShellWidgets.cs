@@ -30,50 +30,6 @@ public sealed class CursorAnimPlayer : Component
     }
 }
 
-/// <summary>The loading panel's row of dots, jumping one after the other in a travelling wave.</summary>
-public sealed class LoadingAnimPlayer : Component
-{
-    public const float Spacing = 50f;
-    public const float JumpHeight = 30f;
-    public const float HalfJumpSeconds = 0.375f;
-    public const float WaveSeconds = 0.75f;
-    public const float PauseSeconds = 0.25f;
-
-    /// <summary>One dot's loop: up, down and the closing pause.</summary>
-    public const float LoopSeconds = (2f * HalfJumpSeconds) + PauseSeconds;
-
-    public Sequence? LastSequence { get; private set; }
-
-    protected override void Start()
-    {
-        base.Start();
-        var dots = GameObject.Children.Select(c => c.GetComponent<RectTransform>()).OfType<RectTransform>()
-            .Where(r => r.GetComponent<Image>() is not null).ToList();
-        int n = dots.Count;
-        for (int i = 0; i < n; i++)
-        {
-            var rect = dots[i];
-            rect.AnchoredPosition = DotPosition(i, n);
-            var sequence = World.Tweens.Sequence(rect);
-            // The start delay comes once, before the first loop: every dot's loop then has the
-            // same length, so the wave keeps its shape.
-            sequence.Append(YTween(rect, JumpHeight))
-                .Append(YTween(rect, 0f))
-                .AppendInterval(PauseSeconds);
-            sequence.SetDelay((float)i / n * WaveSeconds);
-            sequence.SetLoops(-1, LoopType.Restart).SetLink(GameObject);
-            LastSequence = sequence;
-        }
-    }
-
-    /// <summary>Dot i of n, centred on the row.</summary>
-    public static Vector2 DotPosition(int i, int n) => new((i - (n / 2)) * Spacing, 0f);
-
-    private Tween YTween(RectTransform rect, float y) =>
-        World.Tweens.Float(rect, "anchoredPosition.y", () => rect.AnchoredPosition.Y,
-            v => rect.AnchoredPosition = new Vector2(rect.AnchoredPosition.X, v), y, HalfJumpSeconds);
-}
-
 /// <summary>Keeps the camera's picture at a fixed aspect, with bars at the sides or above and below.</summary>
 public sealed class AspectKeeper : Component
 {
