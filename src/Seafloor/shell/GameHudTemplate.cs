@@ -134,11 +134,14 @@ public static class GameHudTemplate
     private static void BuildFeatureNotice(GameObject hud)
     {
         // Above the air injector at the bottom left, where the pick-all-air button will stand.
+        var corner = new Vector2(32f, 188f);
+        // Folded, the notice shows only its tab.
+        var tabSize = LockFeatureNoticeButton.FoldedSize;
         var notice = UiBuild.Child(hud, "LockFeatureNotice", LockFeatureNoticeButton.ExpandedSize);
-        Place(notice, BottomLeft, BottomLeft, new Vector2(32f, 188f));
+        Place(notice, BottomLeft, BottomLeft, corner);
         var container = UiBuild.Image(notice, "ui_button", UiColorPalette.Common.Base, sliced: true);
         notice.AddComponent<RectMask>();
-        var tab = UiBuild.Child(notice, "OpenButton", new Vector2(72f, 72f));
+        var tab = UiBuild.Child(notice, "OpenButton", tabSize);
         Place(tab, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Vector2.Zero);
         UiBuild.Image(tab, "ui_button", UiColorPalette.Common.LightGray, sliced: true);
         var open = tab.AddComponent<Button>();
@@ -150,8 +153,10 @@ public static class GameHudTemplate
         label.HorizontalAlignment = HorizontalTextAlignment.Left;
         notice.AddComponent(new LockFeatureNoticeButton { ContainerImage = container, TitleLabel = title, OpenButton = open });
 
-        // Folded, the tab is only its icon; unfolded, the notice says it all.
-        var hint = HoverHint.Attach(tab, hud, "AirAllPickLocked", new Vector2(32f + 72f + 12f, 188f + 36f));
+        // Folded, the tab is only its icon; unfolded, the notice says it all. The hint stands just
+        // right of the tab, level with it (the tab sits at the notice's middle).
+        var hintLeftCentre = corner + new Vector2(tabSize.X + 12f, LockFeatureNoticeButton.ExpandedSize.Y / 2f);
+        var hint = HoverHint.Attach(tab, hud, "AirAllPickLocked", hintLeftCentre);
         hint.ShowWhen = () => open.Interactable;
     }
 
